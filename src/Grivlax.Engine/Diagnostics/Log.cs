@@ -1,0 +1,44 @@
+namespace Grivlax.Engine.Diagnostics;
+
+/// <summary>
+/// The engine log: information, warning and error lines go to every registered sink.
+/// Components gate their trace lines on their own switch through <see cref="Trace"/>; errors always print.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> s_sinks = [];
+    private static ILogSink[] s_snapshot = [];
+
+    public static void AddSink(ILogSink sink)
+    {
+        s_sinks.Add(sink);
+        s_snapshot = [.. s_sinks];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        s_sinks.Remove(sink);
+        s_snapshot = [.. s_sinks];
+    }
+
+    public static void ClearSinks()
+    {
+        s_sinks.Clear();
+        s_snapshot = [];
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An information line printed only when the caller's debug switch is on.</summary>
+    public static void Trace(bool switchOn, string message)
+    {
+        if (switchOn) Write(LogLevel.Info, message);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        foreach (ILogSink sink in s_snapshot) sink.Write(level, message);
+    }
+}
