@@ -18,9 +18,10 @@ public sealed class CheckContentTests
         using var work = new TempFolder();
         var content = work.Combine("content");
         CopyFolder(Path.Combine(RepoRoot.Path, "content"), content);
-        var scene = Directory.EnumerateFiles(Path.Combine(content, "scenes"), "*.json", SearchOption.AllDirectories)
-            .Order(StringComparer.Ordinal)
-            .FirstOrDefault();
+        var scenes = Path.Combine(content, "scenes");
+        var scene = Directory.Exists(scenes)
+            ? Directory.EnumerateFiles(scenes, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault()
+            : null;
         Assert.True(scene != null, "content/scenes holds no scene file to damage");
         CutInHalf(scene);
 

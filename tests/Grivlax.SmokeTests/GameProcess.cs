@@ -4,10 +4,12 @@ namespace Grivlax.SmokeTests;
 
 /// <summary>
 /// Starts the game the way a player does, through the repo's <c>./grivlax</c>, and waits for it to quit.
-/// The run works in the given folder, and the per-user data folder points into it, so no run touches a real profile.
+/// The run works in the given folder and keeps its data folder there, so no run touches a real profile.
 /// </summary>
 public static class GameProcess
 {
+    private const string DataFolderVariable = "GRIVLAX_DATA_DIR";
+
     /// <summary>Long enough for a Release build on a cold checkout as well as the run itself.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
 
@@ -30,7 +32,7 @@ public static class GameProcess
         {
             start.ArgumentList.Add(argument);
         }
-        start.Environment["XDG_DATA_HOME"] = Directory.CreateDirectory(work.Combine("xdg-data")).FullName;
+        start.Environment[DataFolderVariable] = work.Combine("data");
 
         using var process = Process.Start(start)
             ?? throw new InvalidOperationException($"could not start {start.FileName}");

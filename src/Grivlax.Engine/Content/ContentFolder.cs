@@ -6,13 +6,22 @@ namespace Grivlax.Engine.Content;
 /// </summary>
 public static class ContentFolder
 {
+    public const string NotFoundMessage = "No content folder was found next to the program or above it; pass --content DIR.";
+
     private static string? s_path;
 
     public static string Path
     {
-        get => s_path ??= Find() ?? throw new DirectoryNotFoundException(
-            "No content folder was found next to the program or above it; pass --content DIR.");
+        get => s_path ??= Find() ?? throw new DirectoryNotFoundException(NotFoundMessage);
         set => s_path = System.IO.Path.GetFullPath(value);
+    }
+
+    /// <summary>The content root, or false when there is none to be found (callers log <see cref="NotFoundMessage"/>).</summary>
+    public static bool TryGetPath(out string path)
+    {
+        s_path ??= Find();
+        path = s_path ?? "";
+        return s_path is not null;
     }
 
     public static string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);

@@ -35,7 +35,13 @@ public sealed class World
     /// <summary>Throws away every object and starts a fresh world with a fresh clock (tests, host start).</summary>
     public static World Reset()
     {
-        s_current?.Routines.StopAll();
+        if (s_current is not null)
+        {
+            // Destroy properly so managers clear their statics and unsubscribe from static events.
+            s_current.Routines.StopAll();
+            foreach (GameObject root in s_current.m_objects.Where(o => o.transform.parent is null).ToArray())
+                s_current.DestroyImmediate(root);
+        }
         s_current = new World();
         Time.Reset();
         return s_current;
@@ -47,8 +53,9 @@ public sealed class World
         Time.Advance(unscaledDeltaTime);
         RunStarts();
 
+        // Components added during the pass wait for their Start; the bound also survives an immediate destroy.
         int count = m_updaters.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < m_updaters.Count; i++)
         {
             Component c = m_updaters[i];
             if (c.started && c.isActiveAndEnabled) Call(c, static x => x.Update());
@@ -58,7 +65,7 @@ public sealed class World
         Routines.Resume(endOfFrame: false);
 
         count = m_lateUpdaters.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < m_lateUpdaters.Count; i++)
         {
             Component c = m_lateUpdaters[i];
             if (c.started && c.isActiveAndEnabled) Call(c, static x => x.LateUpdate());
@@ -211,6 +218,12 @@ public sealed class World
                 if (obj.destroyed) continue;
                 if (obj is GameObject go) DestroyHierarchy(go);
                 else if (obj is Component c) DestroyComponent(c, detach: true);
+                else
+                {
+                    // Meshes, textures and the like: they read as gone and their GPU copies are freed.
+                    obj.destroyed = true;
+                    obj.pendingDestroy = false;
+                }
             }
         }
     }

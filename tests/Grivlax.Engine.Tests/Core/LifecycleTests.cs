@@ -25,7 +25,14 @@ public sealed class LifecycleTests
         protected internal override void OnDestroy() => s_calls.Add($"{label}.OnDestroy");
     }
 
-    public LifecycleTests() => s_calls.Clear();
+    private readonly HeadlessHost host;
+
+    public LifecycleTests()
+    {
+        // A fresh world destroys the previous test's objects, which records their calls: clear after it.
+        host = new HeadlessHost();
+        s_calls.Clear();
+    }
 
     private static Recorder Add(GameObject go, string label)
     {
@@ -36,7 +43,6 @@ public sealed class LifecycleTests
     [Fact]
     public void A_component_is_created_enabled_started_then_updated_and_destroyed_at_the_end_of_the_frame()
     {
-        var host = new HeadlessHost();
         var go = new GameObject("a");
         Recorder a = Add(go, "a");
         Assert.Equal(["a.Awake", "a.OnEnable"], s_calls);
@@ -55,7 +61,6 @@ public sealed class LifecycleTests
     [Fact]
     public void Objects_created_during_an_update_start_next_frame_and_destroyed_ones_still_finish_the_frame()
     {
-        var host = new HeadlessHost();
         Recorder spawner = Add(new GameObject("s"), "s");
         Recorder? child = null;
         Recorder victim = Add(new GameObject("v"), "v");
@@ -81,7 +86,6 @@ public sealed class LifecycleTests
     [Fact]
     public void An_inactive_object_defers_creation_until_it_is_activated_and_start_waits_for_enable()
     {
-        var host = new HeadlessHost();
         var parent = new GameObject("p");
         parent.SetActive(false);
         var go = new GameObject("c");
@@ -117,7 +121,6 @@ public sealed class LifecycleTests
     [Fact]
     public void Singletons_keep_the_first_instance_log_when_missing_and_clear_on_destroy()
     {
-        var host = new HeadlessHost();
         using var log = new Diagnostics.CapturingLogSink();
         Assert.Null(NamedManager.Instance);
         Assert.Equal(["There is no GameManager on this scene !"], log.Errors);

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Grivlax.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        usage: grivlax [options]                         play in a window
+               grivlax --scene NAME --frames N --screenshot FILE.png
+               grivlax check-content                     validate every data file
+        options: --data-dir DIR   --content DIR   --seed N   --dev
+        """;
+
+    public string? Command { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Development { get; init; }
+    public IReadOnlyList<string> Positional { get; init; } = [];
+
+    /// <summary>Parses the arguments; a wrong one gives an error text instead of a command line.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        var positional = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--scene": line = line with { Scene = Next() ?? "" }; break;
+                case "--screenshot": line = line with { Screenshot = Next() ?? "" }; break;
+                case "--data-dir": line = line with { DataDir = Next() ?? "" }; break;
+                case "--content": line = line with { ContentDir = Next() ?? "" }; break;
+                case "--dev": line = line with { Development = true }; break;
+                case "--frames":
+                    if (!TryInt(Next(), out int frames) || frames < 1) return (null, "--frames needs a positive number of frames");
+                    line = line with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(Next(), out int seed)) return (null, "--seed needs a whole number");
+                    line = line with { Seed = seed };
+                    break;
+                default:
+                    if (arg.StartsWith("--", StringComparison.Ordinal)) return (null, $"unknown option {arg}");
+                    positional.Add(arg);
+                    break;
+            }
+        }
+        foreach ((string name, string? value) in new[] { ("--scene", line.Scene), ("--screenshot", line.Screenshot), ("--data-dir", line.DataDir), ("--content", line.ContentDir) })
+        {
+            if (value == "") return (null, $"{name} needs a value");
+        }
+        if (positional.Count > 0) line = line with { Command = positional[0], Positional = positional.Skip(1).ToArray() };
+        if (line.Command is not null and not "check-content") return (null, $"unknown command {line.Command}");
+        return (line, null);
+    }
+
+    private static bool TryInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+}

@@ -1,0 +1,51 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Raylib;
+using Grivlax.Engine.Scenes;
+
+namespace Grivlax.Desktop;
+
+/// <summary>
+/// The game in a window at 60 frames per second. With --frames it runs that many frames on the fixed step
+/// (so a screenshot run is repeatable), saves --screenshot from the last one, and quits.
+/// </summary>
+public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
+{
+    /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
+    private const float MaxFrameDelta = 0.1f;
+
+    public int Run()
+    {
+        World world = World.Reset();
+        using RaylibPlatform? platform = RaylibPlatform.Open("Grivlax");
+        if (platform is null) return 1;
+        var input = new RaylibInput();
+
+        string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
+        if (scene is null || !SceneManager.LoadSceneNow(scene))
+        {
+            Log.Error($"The scene \"{scene}\" could not be loaded.");
+            return 1;
+        }
+
+        world.Render = platform.RenderFrame;
+        int frame = 0;
+        int exitCode = 0;
+        while (!platform.shouldClose)
+        {
+            platform.BeginFrame();
+            input.Poll();
+            float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
+            World.Current.Step(delta);
+            frame++;
+            bool last = line.Frames is int frames && frame >= frames;
+            if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;
+            platform.EndFrame();
+            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
+            if (last) break;
+        }
+        if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
+        return exitCode;
+    }
+}

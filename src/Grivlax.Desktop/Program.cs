@@ -1,0 +1,3 @@
+using Grivlax.Desktop;
+
+return GameProgram.Run(args);

@@ -1,0 +1,134 @@
+namespace Grivlax.Engine.Raylib;
+
+/// <summary>
+/// GLSL 330 sources of the built-in shaders. Attribute and matrix names are the ones raylib binds by itself;
+/// "texture0" is the material's "_MainTex". Lighting is computed in world space, which is the engine's own
+/// left-handed space: only the view matrix is mirrored, so normals and the light direction need no conversion.
+/// </summary>
+internal static class BuiltInShaders
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 matView;
+        out vec3 fragWorldPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragViewDepth;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorldPosition = world.xyz;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragViewDepth = -(matView * world).z;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Soft wrapped diffuse from the one light, shadowed through the light's depth map (3×3 filtered, sampled a
+    /// little off the surface along its normal to keep acne away), a sky/ground ambient split, a faint rim that
+    /// separates silhouettes from the background, "_EmissionColor" added on top for glowing parts, a gentle
+    /// shoulder instead of hard clipping, then linear fog.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorldPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragViewDepth;
+        uniform sampler2D texture0;
+        uniform sampler2D _ShadowMap;
+        uniform mat4 _ShadowMatrix;
+        uniform float _ShadowStrength;
+        uniform float _ShadowTexel;
+        uniform float _ShadowNormalOffset;
+        uniform vec4 _Color;
+        uniform vec4 _EmissionColor;
+        uniform vec3 _LightDirection;
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientColor;
+        uniform vec3 _CameraPosition;
+        uniform vec3 _FogColor;
+        uniform vec2 _FogRange;
+        out vec4 finalColor;
+
+        float LightVisibility(vec3 n)
+        {
+            if (_ShadowStrength <= 0.0) return 1.0;
+            vec4 p = _ShadowMatrix * vec4(fragWorldPosition + n * _ShadowNormalOffset, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += c.z - 0.0008 <= texture(_ShadowMap, c.xy + vec2(x, y) * _ShadowTexel).r ? 1.0 : 0.0;
+            return mix(1.0, lit / 9.0, _ShadowStrength);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * _Color * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -normalize(_LightDirection);
+            float wrapped = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = _AmbientColor * mix(0.6, 1.05, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(_CameraPosition - fragWorldPosition);
+            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.22;
+            vec3 direct = _LightColor * wrapped * LightVisibility(n);
+            vec3 lit = albedo.rgb * (ambient + direct) + rim * mix(_AmbientColor, _LightColor, 0.5) + _EmissionColor.rgb;
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
+            float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, _FogColor, fog), albedo.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragViewDepth;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec3 _FogColor;
+        uniform vec2 _FogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = texture(texture0, fragTexCoord) * _Color * fragColor;
+            float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color.rgb, _FogColor, fog), color.a);
+        }
+        """;
+
+    /// <summary>The shadow pass writes depth only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+}

@@ -1,0 +1,172 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Grivlax.Engine.Raylib;
+
+/// <summary>
+/// Draws one camera into its target: clear, light the shaders, then every renderer in <see cref="DrawOrder"/>.
+/// Leaves the screen bound with window-pixel 2D matrices, as raylib's own drawing expects.
+/// </summary>
+internal sealed class CameraRenderer
+{
+    /// <summary>The light used when the scene has none, so that nothing is drawn black.</summary>
+    private static readonly Vector3 s_defaultLightDirection = Quaternion.Euler(50f, 30f, 0f) * Vector3.forward;
+    private static readonly Color s_defaultLightColor = new(0.85f, 0.83f, 0.78f, 1f);
+
+    private readonly MeshDrawer m_meshes;
+    private readonly GpuTextureCache m_textures;
+    private readonly ShaderLibrary m_shaders;
+    private readonly TextDrawer m_text;
+    private readonly ShadowMap m_shadows;
+
+    public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows)
+    {
+        m_meshes = meshes;
+        m_textures = textures;
+        m_shaders = shaders;
+        m_text = text;
+        m_shadows = shadows;
+    }
+
+    public void Render(Camera camera, int frame)
+    {
+        List<DrawItem> items = DrawOrder.Collect(camera, World.Current.FindObjectsOfType<Renderer>());
+        Light? sun = Light.sun;
+        Vector3 lightDirection = sun is not null ? sun.transform.forward : s_defaultLightDirection;
+        bool shadowed = RenderSettings.shadows && m_shadows.Render(lightDirection, Casters(items), frame);
+
+        Rlgl.DrawRenderBatchActive();
+        if (camera.targetTexture is { } target && target) Rlgl.EnableFramebuffer(m_textures.Target(target).Id);
+        else Rlgl.DisableFramebuffer();
+        Rect view = camera.pixelRect;
+        int x = (int)view.x, y = (int)view.y, w = (int)view.width, h = (int)view.height;
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(camera.projectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(camera.worldToCameraMatrix));
+        SetLighting(camera, sun, lightDirection, shadowed);
+        Rlgl.EnableDepthTest();
+
+        bool? blending = null;
+        foreach (DrawItem item in items)
+        {
+            if (blending != item.blended)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (item.blended) Rlgl.DisableDepthMask();
+                else Rlgl.EnableDepthMask();
+                blending = item.blended;
+            }
+            Draw(item, camera, frame);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableFramebuffer();
+        UseScreen2D();
+    }
+
+    /// <summary>Window pixels, origin top left, over the whole screen.</summary>
+    public static void UseScreen2D()
+    {
+        Rlgl.Viewport(0, 0, Screen.width, Screen.height);
+        var projection = Matrix4x4.identity;
+        projection.m00 = 2f / Screen.width;
+        projection.m03 = -1f;
+        projection.m11 = -2f / Screen.height;
+        projection.m13 = 1f;
+        projection.m22 = -1f;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+    }
+
+    private void Draw(DrawItem item, Camera camera, int frame)
+    {
+        if (item.renderer is MeshRenderer mesh)
+        {
+            // Engine front faces wind clockwise; the mirrored view leaves them clockwise on screen,
+            // which OpenGL calls back faces, so the culled side is GL's front.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            m_meshes.Draw(mesh, item.submesh, item.material, frame);
+            return;
+        }
+        Rlgl.DisableBackfaceCulling();
+        switch (item.renderer)
+        {
+            case LineRenderer line: LineDrawer.Draw(line, camera, m_textures, frame); break;
+            case SpriteRenderer sprite: SpriteDrawer.Draw(sprite, camera, m_textures, frame); break;
+            case TextMesh text: m_text.Draw(text, camera); break;
+        }
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.clearFlags == Camera.ClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Raylib_cs.Color background = RaylibConvert.ToColor(camera.backgroundColor);
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+        bool depthOnly = camera.clearFlags == Camera.ClearFlags.Depth;
+        if (depthOnly) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (depthOnly) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        if (camera.clearFlags == Camera.ClearFlags.Skybox) DrawSky(camera.backgroundColor);
+    }
+
+    /// <summary>A vertical gradient, lighter above, behind everything.</summary>
+    private static void DrawSky(Color background)
+    {
+        Color top = Color.Lerp(background, Color.white, 0.18f).WithAlpha(1f);
+        Color bottom = (background * 0.7f).WithAlpha(1f);
+        var projection = Matrix4x4.identity;
+        projection.m00 = 2f;
+        projection.m03 = -1f;
+        projection.m11 = 2f;
+        projection.m13 = -1f;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        QuadBatch.Begin(GpuTextureCache.white.Id);
+        QuadBatch.Vertex(new Vector3(0, 1, 0), 0, 0, top);
+        QuadBatch.Vertex(new Vector3(0, 0, 0), 0, 1, bottom);
+        QuadBatch.Vertex(new Vector3(1, 0, 0), 1, 1, bottom);
+        QuadBatch.Vertex(new Vector3(1, 1, 0), 1, 0, top);
+        QuadBatch.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static List<MeshRenderer> Casters(List<DrawItem> items) =>
+        items.Where(i => !i.blended && i.submesh == 0).Select(i => i.renderer).OfType<MeshRenderer>().Where(r => r.castShadows).ToList();
+
+    private void SetLighting(Camera camera, Light? sun, Vector3 direction, bool shadowed)
+    {
+        Color light = sun is not null ? sun.color * sun.intensity : s_defaultLightColor;
+        Color ambient = RenderSettings.ambientLight;
+        Color fog = RenderSettings.fogColor;
+        foreach (ShaderProgram program in m_shaders.programs)
+        {
+            program.SetVector3("_LightDirection", direction);
+            program.SetVector3("_LightColor", new Vector3(light.r, light.g, light.b));
+            program.SetVector3("_AmbientColor", new Vector3(ambient.r, ambient.g, ambient.b));
+            program.SetVector3("_CameraPosition", camera.transform.position);
+            program.SetVector3("_FogColor", new Vector3(fog.r, fog.g, fog.b));
+            if (RenderSettings.fog) program.SetVector2("_FogRange", RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+            else program.SetVector2("_FogRange", 1e9f, 2e9f);
+            program.SetFloat("_ShadowStrength", shadowed ? RenderSettings.shadowStrength : 0f);
+            if (!shadowed) continue;
+            program.SetShadowMap(m_shadows.depthTexture);
+            program.SetMatrix("_ShadowMatrix", m_shadows.shadowMatrix);
+            program.SetFloat("_ShadowTexel", 1f / ShadowMap.Size);
+            program.SetFloat("_ShadowNormalOffset", m_shadows.normalOffset);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Grivlax.Engine.Raylib;
+
+/// <summary>
+/// The game font rasterised once at <see cref="FontLibrary.BaseSize"/> for <see cref="FontLibrary.codepoints"/>,
+/// with mipmaps and trilinear filtering so it stays smooth at any size; reloaded when the codepoint list grows.
+/// Lays text out in atlas pixels (y down), leaving the placement on screen or in the world to the caller.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    private const float LineHeight = 1.2f;
+
+    public readonly record struct Quad(Raylib_cs.Rectangle source, float x, float y, float width, float height);
+
+    private Raylib_cs.Font m_font;
+    private bool m_ownsFont;
+    private int m_loadedVersion = -1;
+    private string? m_loadedPath;
+
+    public Raylib_cs.Texture2D texture => m_font.Texture;
+
+    /// <summary>The pixel size the glyphs were rasterised at: a layout's units per em.</summary>
+    public float baseSize => m_font.BaseSize;
+
+    public void EnsureLoaded()
+    {
+        if (m_loadedVersion == FontLibrary.version && m_loadedPath == FontLibrary.fontPath && m_font.Texture.Id != 0) return;
+        Unload();
+        m_loadedVersion = FontLibrary.version;
+        m_loadedPath = FontLibrary.fontPath;
+        int[] codepoints = [.. FontLibrary.codepoints];
+        if (m_loadedPath is not null)
+        {
+            m_font = RL.LoadFontEx(m_loadedPath, FontLibrary.BaseSize, codepoints, codepoints.Length);
+            m_ownsFont = m_font.GlyphCount > 0 && m_font.Texture.Id != 0;
+        }
+        if (!m_ownsFont)
+        {
+            Log.Warning($"The font \"{m_loadedPath ?? FontLibrary.FamilyName}\" could not be loaded; text is drawn with raylib's built-in font.");
+            m_font = RL.GetFontDefault();
+            return;
+        }
+        IReadOnlyList<int> missing = FontCoverage.MissingCodepoints(m_loadedPath!, codepoints);
+        if (missing.Count > 0)
+            Log.Warning($"The font \"{m_loadedPath}\" has no glyph for {missing.Count} characters: {string.Join(" ", missing.Take(12).Select(c => $"U+{c:X4}"))}.");
+        RL.GenTextureMipmaps(ref m_font.Texture);
+        RL.SetTextureFilter(m_font.Texture, Raylib_cs.TextureFilter.Trilinear);
+    }
+
+    /// <summary>
+    /// Glyph quads of <paramref name="text"/> with the <paramref name="anchor"/> point at (0, 0), in atlas pixels, y down.
+    /// Lines break at '\n' and align by the anchor's horizontal part.
+    /// </summary>
+    public List<Quad> Layout(string text, TextAnchor anchor, float lineSpacing)
+    {
+        var quads = new List<Quad>();
+        string[] lines = text.Replace("\r", "").Split('\n');
+        float lineStep = baseSize * LineHeight * lineSpacing;
+        float blockHeight = lineStep * (lines.Length - 1) + baseSize;
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
+        float padding = m_font.GlyphPadding;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            float width = MeasureLine(lines[l]);
+            float pen = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
+            float lineTop = top + l * lineStep;
+            foreach (System.Text.Rune rune in lines[l].EnumerateRunes())
+            {
+                int index = RL.GetGlyphIndex(m_font, rune.Value);
+                Raylib_cs.GlyphInfo glyph = m_font.Glyphs[index];
+                Raylib_cs.Rectangle rec = m_font.Recs[index];
+                if (rune.Value != ' ' && rune.Value != '\t' && rec.Width > 0)
+                {
+                    var source = new Raylib_cs.Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                    quads.Add(new Quad(source, pen + glyph.OffsetX - padding, lineTop + glyph.OffsetY - padding, source.Width, source.Height));
+                }
+                pen += Advance(index);
+            }
+        }
+        return quads;
+    }
+
+    public void Dispose() => Unload();
+
+    private float MeasureLine(string line)
+    {
+        float width = 0f;
+        foreach (System.Text.Rune rune in line.EnumerateRunes()) width += Advance(RL.GetGlyphIndex(m_font, rune.Value));
+        return width;
+    }
+
+    private float Advance(int index) => m_font.Glyphs[index].AdvanceX != 0 ? m_font.Glyphs[index].AdvanceX : m_font.Recs[index].Width;
+
+    private void Unload()
+    {
+        if (m_ownsFont) RL.UnloadFont(m_font);
+        m_ownsFont = false;
+        m_font = default;
+    }
+}

@@ -1,0 +1,212 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Storage;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Grivlax.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and the engine's render backend. A host runs, per frame:
+/// <see cref="BeginFrame"/> → <c>World.Current.Step(platform.frameTime)</c> (whose render callback is
+/// <see cref="RenderFrame"/>) → optionally <see cref="SaveScreenshot"/> → <see cref="EndFrame"/>; and
+/// <see cref="Close"/> at the end. While open it is <see cref="Graphics.backend"/>, so cameras rendered on demand
+/// and pixel read-backs work from game code.
+/// </summary>
+public sealed class RaylibPlatform : IRenderBackend, IDisposable
+{
+    public const int TargetFramesPerSecond = 60;
+
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly GpuTextureCache m_textures = new();
+    private readonly ShaderLibrary m_shaders;
+    private readonly FontAtlas m_font = new();
+    private readonly TextDrawer m_text;
+    private readonly ImageDrawer m_images;
+    private readonly ShadowMap m_shadows;
+    private readonly CameraRenderer m_cameras;
+    private int m_frame;
+    private bool m_open = true;
+
+    private RaylibPlatform()
+    {
+        m_shaders = new ShaderLibrary();
+        m_text = new TextDrawer(m_font);
+        m_images = new ImageDrawer(m_textures);
+        m_shadows = new ShadowMap(m_meshes);
+        if (!m_shadows.available) Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
+        m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
+        m_font.EnsureLoaded();
+        UpdateScreenSize();
+        Graphics.backend = this;
+    }
+
+    /// <summary>
+    /// Opens a resizable, multisampled window of the virtual size, or returns null (with an error logged) when no
+    /// display can be opened.
+    /// </summary>
+    public static RaylibPlatform? Open(string title, int width = VirtualScreen.width, int height = VirtualScreen.height)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?).");
+            return null;
+        }
+        RL.SetWindowMinSize(320, 180);
+        // Escape is the game's back key, not a way out of the program.
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        RL.SetTargetFPS(TargetFramesPerSecond);
+        return new RaylibPlatform();
+    }
+
+    public bool shouldClose => RL.WindowShouldClose();
+
+    /// <summary>Real seconds the last frame took, for <c>World.Step</c>.</summary>
+    public float frameTime => RL.GetFrameTime();
+
+    public void BeginFrame()
+    {
+        RL.BeginDrawing();
+        UpdateScreenSize();
+        m_font.EnsureLoaded();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        CameraRenderer.UseScreen2D();
+    }
+
+    /// <summary>Draws every enabled camera by depth, then the screen texts. Install it as <c>World.Current.Render</c>.</summary>
+    public void RenderFrame()
+    {
+        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>())) m_cameras.Render(camera, m_frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        DrawCanvas();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The UI canvas over the cameras: images and screen texts by sorting order, images under texts of the same order.</summary>
+    private void DrawCanvas()
+    {
+        var items = new List<(int Order, int Kind, Component Item)>();
+        foreach (UI.Image image in World.Current.FindObjectsOfType<UI.Image>()) items.Add((image.sortingOrder, 0, image));
+        foreach (ScreenText text in World.Current.FindObjectsOfType<ScreenText>()) items.Add((text.sortingOrder, 1, text));
+        foreach ((_, _, Component item) in items.OrderBy(i => i.Order).ThenBy(i => i.Kind))
+        {
+            if (item is UI.Image image) m_images.Draw(image, m_frame);
+            else m_text.Draw((ScreenText)item);
+        }
+    }
+
+    /// <summary>Shows the frame and reads input; waits as needed to hold 60 frames per second.</summary>
+    public void EndFrame()
+    {
+        RL.EndDrawing();
+        m_frame++;
+        if (m_frame % 120 == 0)
+        {
+            m_meshes.Sweep(m_frame);
+            m_textures.Sweep(m_frame);
+        }
+    }
+
+    /// <summary>
+    /// Writes what has been drawn this frame to a PNG file (atomically); call it after the world's step and before
+    /// <see cref="EndFrame"/>. False, with an error logged, when the file cannot be written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        var image = new Rendering.Texture2D(Screen.width, Screen.height, TextureFormat.RGB24);
+        ReadPixels(null, new PixelRegion(0, 0, Screen.width, Screen.height, 0, 0), image);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(path, image.EncodeToPNG());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot \"{path}\" could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A point in window coordinates as the OS reports the pointer (logical pixels, origin top left) in screen
+    /// coordinates (framebuffer pixels, origin bottom left); <see cref="VirtualScreen.ScreenToVirtual"/> goes on from there.
+    /// </summary>
+    public Vector2 WindowToScreen(Vector2 windowPoint)
+    {
+        float sx = RL.GetRenderWidth() / (float)Math.Max(1, RL.GetScreenWidth());
+        float sy = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
+        return new Vector2(windowPoint.x * sx, Screen.height - windowPoint.y * sy);
+    }
+
+    public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
+
+    public unsafe void ReadPixels(RenderTexture? source, PixelRegion region, Rendering.Texture2D destination)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width, height;
+        byte* data;
+        bool topDown;
+        if (source is not null && source)
+        {
+            Raylib_cs.RenderTexture2D target = m_textures.Target(source);
+            width = target.Texture.Width;
+            height = target.Texture.Height;
+            data = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            topDown = false;
+        }
+        else
+        {
+            width = Screen.width;
+            height = Screen.height;
+            data = Rlgl.ReadScreenPixels(width, height);
+            topDown = true;
+        }
+        var rows = new byte[Math.Max(0, region.width) * Math.Max(0, region.height) * 4];
+        for (int y = 0; y < region.height; y++)
+        {
+            int sourceY = region.y + y;
+            if (sourceY < 0 || sourceY >= height) continue;
+            int sourceRow = topDown ? height - 1 - sourceY : sourceY;
+            for (int x = 0; x < region.width; x++)
+            {
+                int sourceX = region.x + x;
+                if (sourceX < 0 || sourceX >= width) continue;
+                new ReadOnlySpan<byte>(data + (sourceRow * width + sourceX) * 4, 4).CopyTo(rows.AsSpan((y * region.width + x) * 4, 4));
+            }
+        }
+        RL.MemFree(data);
+        destination.WriteRows(region, rows);
+    }
+
+    public void Create(RenderTexture texture) => m_textures.Target(texture);
+
+    public void Release(RenderTexture texture) => m_textures.Release(texture);
+
+    public void Close()
+    {
+        if (!m_open) return;
+        m_open = false;
+        if (Graphics.backend == this) Graphics.backend = null;
+        m_meshes.Dispose();
+        m_textures.Dispose();
+        m_shaders.Dispose();
+        m_shadows.Dispose();
+        m_font.Dispose();
+        RL.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+
+    private static void UpdateScreenSize() => Screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+}

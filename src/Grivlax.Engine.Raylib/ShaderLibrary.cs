@@ -1,0 +1,76 @@
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Grivlax.Engine.Raylib;
+
+/// <summary>
+/// Compiles shaders by name on first use: the built-in lit and unlit ones, or "shaders/NAME.vs" and
+/// "shaders/NAME.fs" from the content folder (the vertex file may be left out to use the built-in one).
+/// A shader that is missing or does not compile is reported once and drawn with the lit one.
+/// A content fragment shader written against the built-in vertex shader receives fragWorldPosition, fragNormal
+/// (world space), fragTexCoord, fragColor and fragViewDepth, and may declare the lighting uniforms the lit one
+/// reads (_LightDirection, _LightColor, _AmbientColor, _CameraPosition, _FogColor, _FogRange, the _Shadow* set).
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly Dictionary<string, ShaderProgram> m_programs = [];
+
+    public ShaderLibrary()
+    {
+        m_programs[Shader.LitName] = Compile(BuiltInShaders.Vertex, BuiltInShaders.LitFragment)
+            ?? throw new InvalidOperationException("The built-in lit shader did not compile.");
+        m_programs[Shader.UnlitName] = Compile(BuiltInShaders.Vertex, BuiltInShaders.UnlitFragment)
+            ?? throw new InvalidOperationException("The built-in unlit shader did not compile.");
+    }
+
+    public IEnumerable<ShaderProgram> programs => m_programs.Values.Distinct();
+
+    public ShaderProgram Get(Shader? shader)
+    {
+        string name = shader?.name ?? Shader.LitName;
+        if (m_programs.TryGetValue(name, out ShaderProgram? program)) return program;
+        program = LoadFromContent(name) ?? m_programs[Shader.LitName];
+        m_programs[name] = program;
+        return program;
+    }
+
+    public void Dispose()
+    {
+        foreach (ShaderProgram program in programs) program.Dispose();
+        m_programs.Clear();
+    }
+
+    private static ShaderProgram? LoadFromContent(string name)
+    {
+        string fragmentPath, vertexPath;
+        try
+        {
+            fragmentPath = ContentFolder.Combine("shaders", name + ".fs");
+            vertexPath = ContentFolder.Combine("shaders", name + ".vs");
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Log.Error($"Shader \"{name}\": {e.Message} Drawing with {Shader.LitName}.");
+            return null;
+        }
+        if (!File.Exists(fragmentPath))
+        {
+            Log.Error($"Shader \"{name}\": \"{fragmentPath}\" does not exist; drawing with {Shader.LitName}.");
+            return null;
+        }
+        string vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : BuiltInShaders.Vertex;
+        ShaderProgram? program = Compile(vertex, File.ReadAllText(fragmentPath));
+        if (program is null) Log.Error($"Shader \"{name}\" did not compile (see the log above); drawing with {Shader.LitName}.");
+        return program;
+    }
+
+    private static ShaderProgram? Compile(string vertex, string fragment)
+    {
+        Raylib_cs.Shader shader = RL.LoadShaderFromMemory(vertex, fragment);
+        // raylib hands back its default shader when compiling or linking fails.
+        if (shader.Id == 0 || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault()) return null;
+        return new ShaderProgram(shader);
+    }
+}

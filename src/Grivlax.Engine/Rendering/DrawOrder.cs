@@ -1,0 +1,64 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+
+namespace Grivlax.Engine.Rendering;
+
+/// <summary>
+/// Decides what a frame draws and in which order, independent of any backend: cameras by depth, then per camera
+/// the renderers its culling mask lets through, opaque ones first by render queue, then blended ones by queue,
+/// sorting order and distance, far to near.
+/// </summary>
+internal static class DrawOrder
+{
+    /// <summary>Render queues from here on are blended.</summary>
+    public const int FirstBlendedQueue = 2500;
+
+    /// <summary>The cameras the per-frame pass draws, lowest depth first; equal depths keep creation order.</summary>
+    public static List<Camera> FrameCameras(IEnumerable<Camera> cameras) =>
+        cameras.Where(c => c.isActiveAndEnabled && !c.renderOnDemand).OrderBy(c => c.depth).ToList();
+
+    public static bool Draws(Camera camera, Renderer renderer) =>
+        renderer.isActiveAndEnabled && camera.Sees(renderer.gameObject.layer);
+
+    public static List<DrawItem> Collect(Camera camera, IEnumerable<Renderer> renderers)
+    {
+        var items = new List<DrawItem>();
+        Vector3 eye = camera.transform.position;
+        Vector3 forward = camera.transform.forward;
+        foreach (Renderer renderer in renderers)
+        {
+            if (!Draws(camera, renderer)) continue;
+            Vector3 center = renderer.bounds.center;
+            float distance = camera.orthographic ? Vector3.Dot(center - eye, forward) : (center - eye).magnitude;
+            if (renderer is MeshRenderer meshRenderer)
+            {
+                if (meshRenderer.mesh is not { } mesh) continue;
+                for (int i = 0; i < mesh.subMeshCount; i++) items.Add(Item(renderer, i, distance, alwaysBlended: false));
+            }
+            else
+            {
+                // Lines, sprites and text have soft edges: they always blend.
+                items.Add(Item(renderer, 0, distance, alwaysBlended: true));
+            }
+        }
+        items.Sort(Compare);
+        return items;
+    }
+
+    private static DrawItem Item(Renderer renderer, int submesh, float distance, bool alwaysBlended)
+    {
+        Material? material = renderer.MaterialAt(submesh);
+        int queue = material?.renderQueue ?? renderer.defaultShader.renderQueue;
+        bool blended = alwaysBlended || queue >= FirstBlendedQueue || (material?.isTransparent ?? false);
+        if (blended && queue < FirstBlendedQueue) queue = Shader.TransparentQueue;
+        return new DrawItem(renderer, submesh, material, queue, blended, distance);
+    }
+
+    private static int Compare(DrawItem a, DrawItem b)
+    {
+        int byQueue = a.queue.CompareTo(b.queue);
+        if (byQueue != 0 || !a.blended) return byQueue;
+        int byOrder = a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
+        return byOrder != 0 ? byOrder : b.distance.CompareTo(a.distance);
+    }
+}

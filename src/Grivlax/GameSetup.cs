@@ -1,0 +1,22 @@
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Scenes;
+using Grivlax.Settings;
+
+namespace Grivlax;
+
+/// <summary>Tells the engine about the game: where its component types live and which content checks it adds.</summary>
+public static class GameSetup
+{
+    private static bool s_done;
+
+    public static void Initialise()
+    {
+        if (s_done) return;
+        s_done = true;
+        SceneTypes.RegisterAssembly(typeof(GameSetup).Assembly);
+        ContentChecker.Register(new LanguageContentCheck());
+        // The font is baked with every character the language tables use, so accents never fall back to boxes.
+        FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
+    }
+}
