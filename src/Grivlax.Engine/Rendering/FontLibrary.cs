@@ -14,7 +14,7 @@ public static class FontLibrary
     public const string FamilyName = "DejaVu Sans";
 
     /// <summary>Pixel size the glyphs are rasterised at; text is scaled down from it with filtering.</summary>
-    public const int BaseSize = 96;
+    public const int BaseSize = 64;
 
     private static readonly string[] s_fallbackPaths =
     [
