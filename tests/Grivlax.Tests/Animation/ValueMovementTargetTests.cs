@@ -31,14 +31,19 @@ public sealed class ValueMovementTargetTests : AnimationFixture
 
     private const string ProbeFloatMembers = "\n Here is a list of available properties and fields  of type System.Single for this object Probe : \n ; level ; readOnlyLevel\n ; speed";
 
-    private readonly GameObject m_rig = new("Rig");
-    private readonly GameObject m_buddy = new("Buddy");
-    private readonly GameObject m_mover = new("Mover");
-    private readonly GameObject m_body = new("Body");
+    private readonly GameObject m_rig;
+    private readonly GameObject m_buddy;
+    private readonly GameObject m_mover;
+    private readonly GameObject m_body;
     private readonly MeshRenderer m_renderer;
 
     public ValueMovementTargetTests() : base(0.125f)
     {
+        // Made here, not in field initialisers, which would run before the fixture starts a fresh world.
+        m_rig = new GameObject("Rig");
+        m_buddy = new GameObject("Buddy");
+        m_mover = new GameObject("Mover");
+        m_body = new GameObject("Body");
         m_buddy.transform.SetParent(m_rig.transform, false);
         m_mover.transform.SetParent(m_rig.transform, false);
         m_body.transform.SetParent(m_mover.transform, false);
