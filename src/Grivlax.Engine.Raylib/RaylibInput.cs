@@ -1,16 +1,39 @@
 using Grivlax.Engine.Input;
+using Grivlax.Engine.Rendering;
 using KeyboardKey = Raylib_cs.KeyboardKey;
+using MouseButton = Raylib_cs.MouseButton;
 using RL = Raylib_cs.Raylib;
+using Vector2 = Grivlax.Engine.Mathematics.Vector2;
 
 namespace Grivlax.Engine.Raylib;
 
-/// <summary>Feeds the window's keyboard into the engine's <see cref="Keyboard"/>, keys named in lower case.</summary>
+/// <summary>
+/// Feeds the window's keyboard into the engine's <see cref="Keyboard"/>, keys named in lower case, and its mouse
+/// into <see cref="Touches"/> as fingers (left button, Ctrl-drag and wheel, see <see cref="MouseTouchFeed"/>), with
+/// the monitor's density into <see cref="ScreenDensity"/>.
+/// </summary>
 public sealed class RaylibInput
 {
+    private const float MillimetresPerInch = 25.4f;
+
     private readonly HashSet<KeyboardKey> m_held = [];
+    private readonly MouseTouchFeed m_mouse = new();
 
     /// <summary>Call once per frame, before the world steps.</summary>
     public void Poll()
+    {
+        PollKeyboard();
+        // The open window is the render backend; its pointer mapping follows the window's size and pixel density.
+        if (Graphics.backend is RaylibPlatform platform) PollMouse(platform);
+    }
+
+    public static string KeyName(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
+        _ => key.ToString().ToLowerInvariant(),
+    };
+
+    private void PollKeyboard()
     {
         Keyboard.BeginFrame();
         foreach (KeyboardKey key in m_held.ToArray())
@@ -27,9 +50,26 @@ public sealed class RaylibInput
         }
     }
 
-    public static string KeyName(KeyboardKey key) => key switch
+    private void PollMouse(RaylibPlatform platform)
     {
-        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
-        _ => key.ToString().ToLowerInvariant(),
-    };
+        ScreenDensity.reportedDpi = MonitorDpi();
+        System.Numerics.Vector2 window = RL.GetMousePosition();
+        Vector2 pointer = VirtualScreen.ScreenToVirtual(platform.WindowToScreen(new Vector2(window.X, window.Y)));
+        bool modifier = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        m_mouse.Feed(pointer, RL.IsMouseButtonDown(MouseButton.Left), modifier, RL.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// Framebuffer pixels per inch of the window's monitor, or 0 when the monitor gives no physical size. Monitor
+    /// modes are in window units, so the framebuffer's own scale (HiDPI) is applied on top.
+    /// </summary>
+    private static float MonitorDpi()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int millimetres = RL.GetMonitorPhysicalWidth(monitor);
+        int width = RL.GetMonitorWidth(monitor);
+        if (millimetres <= 0 || width <= 0) return 0f;
+        float framebufferScale = RL.GetRenderWidth() / (float)Math.Max(1, RL.GetScreenWidth());
+        return width / (millimetres / MillimetresPerInch) * framebufferScale;
+    }
 }
