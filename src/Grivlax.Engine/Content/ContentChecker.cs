@@ -3,12 +3,12 @@ using Grivlax.Engine.Scenes;
 namespace Grivlax.Engine.Content;
 
 /// <summary>
-/// Runs every content check over a content folder: the engine's scene check always, then the ones the game
+/// Runs every content check over a content folder: the engine's scene and animation-graph checks always, then the ones the game
 /// registers, in the order they were registered.
 /// </summary>
 public static class ContentChecker
 {
-    private static readonly List<IContentCheck> s_checks = [new SceneContentCheck()];
+    private static readonly List<IContentCheck> s_checks = [new SceneContentCheck(), new Animation.AnimationGraphContentCheck()];
 
     public static IReadOnlyList<IContentCheck> Checks
     {
