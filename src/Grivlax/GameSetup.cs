@@ -1,4 +1,5 @@
 using Grivlax.Engine.Content;
+using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
 using Grivlax.Settings;
@@ -15,7 +16,9 @@ public static class GameSetup
         if (s_done) return;
         s_done = true;
         SceneTypes.RegisterAssembly(typeof(GameSetup).Assembly);
+        ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new LanguageContentCheck());
+        Board.Levels.BoardLevels.Register();
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

@@ -47,6 +47,7 @@ public abstract class Component : EngineObject
     internal bool awoken { get; set; }
     internal bool started { get; set; }
     internal bool enableCalled { get; set; }
+    internal bool queuedForStart { get; set; }
 
     internal void Attach(GameObject owner) => m_gameObject = owner;
 

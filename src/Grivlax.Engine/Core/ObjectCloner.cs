@@ -38,7 +38,7 @@ internal static class ObjectCloner
         {
             if (c is Transform) continue;
             var clone = (Component)s_memberwiseClone.Invoke(c, null)!;
-            clone.awoken = clone.started = clone.enableCalled = false;
+            clone.awoken = clone.started = clone.enableCalled = clone.queuedForStart = false;
             clone.destroyed = clone.pendingDestroy = false;
             map[c] = clone;
             pending.Add(clone);

@@ -21,6 +21,9 @@ public sealed class World
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly List<DelayedCall> m_delays = [];
     private readonly List<Action> m_endOfFrameActions = [];
+
+    /// <summary>The whole world is being thrown away: destroyed objects need not leave its lists one by one.</summary>
+    private bool m_tearingDown;
     private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = [];
 
     public static World Current => s_current ??= new World();
@@ -39,6 +42,7 @@ public sealed class World
         {
             // Destroy properly so managers clear their statics and unsubscribe from static events.
             s_current.Routines.StopAll();
+            s_current.m_tearingDown = true;
             foreach (GameObject root in s_current.m_objects.Where(o => o.transform.parent is null).ToArray())
                 s_current.DestroyImmediate(root);
         }
@@ -137,7 +141,11 @@ public sealed class World
         {
             c.enableCalled = true;
             Call(c, static x => x.OnEnable());
-            if (!c.started && !m_startQueue.Contains(c)) m_startQueue.Add(c);
+            if (!c.started && !c.queuedForStart)
+            {
+                c.queuedForStart = true;
+                m_startQueue.Add(c);
+            }
         }
     }
 
@@ -185,6 +193,7 @@ public sealed class World
             m_startQueue.Clear();
             foreach (Component c in batch)
             {
+                c.queuedForStart = false;
                 if (c.started || !c.isActiveAndEnabled) continue;
                 c.started = true;
                 Call(c, static x => x.Start());
@@ -251,7 +260,7 @@ public sealed class World
         foreach (Component c in go.components.ToArray()) DestroyComponent(c, detach: false);
         go.destroyed = true;
         go.pendingDestroy = false;
-        m_objects.Remove(go);
+        if (!m_tearingDown) m_objects.Remove(go);
     }
 
     private void DestroyComponent(Component c, bool detach)
@@ -263,11 +272,12 @@ public sealed class World
         if (c.awoken) Call(c, static x => x.OnDestroy());
         c.destroyed = true;
         c.pendingDestroy = false;
+        if (detach) c.gameObject.RemoveComponent(c);
+        if (m_tearingDown) return;
         m_components.Remove(c);
         m_updaters.Remove(c);
         m_lateUpdaters.Remove(c);
-        m_startQueue.Remove(c);
-        if (detach) c.gameObject.RemoveComponent(c);
+        if (c.queuedForStart) m_startQueue.Remove(c);
     }
 
     /// <summary>A component's failure is logged and the frame goes on, as one broken prop must not stop the game.</summary>

@@ -48,7 +48,7 @@ public struct Quaternion : IEquatable<Quaternion>
                 ex = MathF.PI / 2f * MathF.Sign(sinX);
                 float m01 = 2f * (q.x * q.y - q.w * q.z);
                 float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
-                ey = MathF.Atan2(-m01 * MathF.Sign(sinX), m00);
+                ey = MathF.Atan2(m01 * MathF.Sign(sinX), m00);
                 ez = 0f;
             }
             return new Vector3(Wrap(ex * Mathf.Rad2Deg), Wrap(ey * Mathf.Rad2Deg), Wrap(ez * Mathf.Rad2Deg));
@@ -186,7 +186,8 @@ public struct Quaternion : IEquatable<Quaternion>
             (xz - wy) * v.x + (yz + wx) * v.y + (1f - (xx + yy)) * v.z);
     }
 
-    public static bool operator ==(Quaternion a, Quaternion b) => Dot(a, b) > 0.999999f;
+    /// <summary>Same rotation: q and -q turn the same way.</summary>
+    public static bool operator ==(Quaternion a, Quaternion b) => MathF.Abs(Dot(a, b)) > 0.999999f;
     public static bool operator !=(Quaternion a, Quaternion b) => !(a == b);
 
     public readonly bool Equals(Quaternion other) =>

@@ -23,6 +23,8 @@ public sealed class MathTests
     [InlineData(80, 190, 300)]
     [InlineData(0, 270, 0)]
     [InlineData(45, 0, 135)]
+    [InlineData(90, 45, 0)]
+    [InlineData(-90, 30, 0)]
     public void Euler_angles_apply_z_then_x_then_y_and_read_back(float x, float y, float z)
     {
         Quaternion q = Quaternion.Euler(x, y, z);

@@ -1,0 +1,421 @@
+using System.Collections;
+using Grivlax.Enemies;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Input;
+using Grivlax.Engine.Routines;
+
+namespace Grivlax.Board;
+
+/// <summary>
+/// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
+/// player when nobody else is playing, and after each spent turn runs the other actors in a fixed order, each
+/// group after its pause: alarms, cameras, dogs, guards. It counts turns, follows the guards that chase the
+/// player and ends the level in defeat or victory.
+/// </summary>
+[MissingInstanceError("There is no GameManager on this scene !")]
+public sealed class GameManager : InLevelSingleton<GameManager>
+{
+    public delegate void VoidDelegate();
+
+    /// <summary>The group whose end of turn the controller waits for.</summary>
+    private enum TurnPhase
+    {
+        None = 0,
+        Alarms = 1,
+        Cameras = 2,
+        Dogs = 3,
+        Enemies = 4,
+    }
+
+    /// <summary>The board every level plays.</summary>
+    private const int LevelBoardId = 1;
+
+    /// <summary>The developer's shortcut to win the level at once.</summary>
+    private const string VictoryKey = "t";
+
+    private readonly ActionsPool actionPool = new();
+    private BoardManager? boardManager;
+    private Player.Player? player;
+    private Board? currentBoard;
+    private bool paused;
+    private bool gameEnd;
+    private bool victory;
+    private int currentTurn;
+
+    /// <summary>No phase of the other actors is pending: the player may act.</summary>
+    private bool enemiesActionDone = true;
+
+    /// <summary>Pause, in seconds, before the alarms play.</summary>
+    public float delayBeforeAlarmsTurn;
+
+    /// <summary>Pause, in seconds, before the cameras play.</summary>
+    public float delayBeforeCamerasTurn;
+
+    /// <summary>Pause, in seconds, before the dogs play, and again before the guards play.</summary>
+    public float delayBeforeEnemiesTurn;
+
+    /// <summary>Longest swipe, in seconds, that counts as a move.</summary>
+    public float moveSwipeDurationThreshold = 0.7f;
+
+    /// <summary>An action may be queued while the previous one or the other actors are still playing.</summary>
+    public bool consecutiveActions = true;
+
+    private ActionsPool.Action? currentAction;
+
+    /// <summary>Whistling is possible at all.</summary>
+    public bool whistleIsAllowed = true;
+
+    /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
+    public bool whistleTakeAnAction;
+
+    /// <summary>A board has been initialised.</summary>
+    public event VoidDelegate? OnInit;
+
+    /// <summary>The guards' phase is over and the player may act again.</summary>
+    public event VoidDelegate? OnEndOfTurn;
+
+    /// <summary>The player's action is over, before the turn counter rises.</summary>
+    public event VoidDelegate? OnEndOfPlayerTurn;
+
+    public bool debugLogActive;
+
+    private readonly List<Enemy> chasingEnemies = [];
+    private bool speedUpActive;
+
+    /// <summary>The other actors' turn is running, from the end of the player's action to the end of the guards' phase.</summary>
+    private bool turnRunning;
+
+    private TurnPhase awaitedPhase;
+    private Routine? pendingPhase;
+
+    /// <summary>The victory has been resolved; it is granted once per level.</summary>
+    private bool victoryResolved;
+
+    public BoardManager? BoardManager => boardManager;
+    public bool Paused => paused;
+    public bool GameEnd => gameEnd;
+    public bool IsVictory => victory;
+    public int CurrentTurn => currentTurn;
+    public bool EnemiesActionDone => enemiesActionDone;
+    public bool SpeedUpActive => speedUpActive;
+    public ActionsPool ActionPool => actionPool;
+    public ActionsPool.Action? CurrentAction => currentAction;
+    public Board? CurrentBoard => currentBoard;
+    public IReadOnlyList<Enemy> ChasingEnemies => chasingEnemies;
+
+    protected override void Start()
+    {
+        boardManager = BoardManager.GetInstance();
+        player = Player.Player.Instance;
+        Initialize(false);
+    }
+
+    protected override void Update()
+    {
+        if (paused || gameEnd) return;
+        if (BuildInfo.isDevelopment && Keyboard.GetKeyDown(VictoryKey))
+        {
+            DevelopmentVictory();
+            return;
+        }
+        RunActions();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        UnsubscribeBoard();
+    }
+
+    /// <summary>Sets the level up on its board, paused until the player's level start is over.</summary>
+    public void Initialize(bool start)
+    {
+        paused = true;
+        gameEnd = false;
+        victory = false;
+        victoryResolved = false;
+        enemiesActionDone = true;
+        turnRunning = false;
+        awaitedPhase = TurnPhase.None;
+        StopRoutine(pendingPhase);
+        pendingPhase = null;
+        actionPool.ClearActions();
+        InitBoard(LevelBoardId);
+    }
+
+    public void InitBoard(int id)
+    {
+        Board? board = boardManager ? boardManager!.GetBoardWithId(id) : null;
+        if (board is null)
+        {
+            Log.Error("No board " + id + " in this scene");
+            return;
+        }
+        UnsubscribeBoard();
+        currentBoard = board;
+        if (player) player!.Initialize(board, board.startSquare);
+        board.InitEnemies();
+        board.OnEnemiesActionsEnd += EnemiesEndActions;
+        board.OnAlarmsActionsEnd += AlarmsEndActions;
+        board.OnCamerasActionsEnd += CamerasEndActions;
+        board.OnDogsActionsEnd += DogsEndActions;
+        currentTurn = 0;
+        OnInit?.Invoke();
+    }
+
+    /// <summary>May an action of this type be queued now? At most one action waits.</summary>
+    public bool ActionAvailable(ActionsPool.Action.ActionType type)
+    {
+        if (actionPool.GetActionsCount() > 0) return false;
+        if (!player) return false;
+        if (type is ActionsPool.Action.ActionType.Whistle or ActionsPool.Action.ActionType.ThrowLure && player!.IsHidden) return false;
+        // These come from the player's own play, never from the queue: queued, they would start an action
+        // that never ends with a turn and the controller would wait for it forever.
+        if (type is ActionsPool.Action.ActionType.None or ActionsPool.Action.ActionType.Hide
+            or ActionsPool.Action.ActionType.GetLure or ActionsPool.Action.ActionType.Exit) return false;
+
+        if (!player!.IsInAction && enemiesActionDone) return !paused;
+
+        if (!consecutiveActions) return false;
+        if (currentAction is null) return true;
+        ActionsPool.Action.ActionType running = currentAction.action;
+        if (running == ActionsPool.Action.ActionType.Paint) return false;
+        if (ActionsPool.Action.IsMove(type) && running == ActionsPool.Action.ActionType.ThrowLure) return false;
+        if (type == ActionsPool.Action.ActionType.Whistle && running == ActionsPool.Action.ActionType.Whistle) return false;
+        return true;
+    }
+
+    public void AddActionToPool(ActionsPool.Action.ActionType type, Square? destination)
+    {
+        if (!ActionAvailable(type)) return;
+        actionPool.AddAction(type, destination);
+        if (player && player!.IsInAction) StartSpeedUp();
+    }
+
+    public void HandleActionWanted(ActionsPool.Action.ActionType type) =>
+        AddActionToPool(type, player ? player!.Mov?.currentSquare : null);
+
+    public void MoveWithKeyboard(ActionsPool.Action.ActionType type) => AddActionToPool(type, null);
+
+    /// <summary>The player is not acting and no phase of the other actors is pending.</summary>
+    public bool GameReadyForPlayerAction() => player && !player!.IsInAction && enemiesActionDone;
+
+    public bool ThrowLureUsable() => GameReadyForPlayerAction() && !player!.IsHidden;
+
+    /// <summary>The player's action is over and cost a turn: the other actors play.</summary>
+    public void PlayerActionEnd()
+    {
+        if (turnRunning || victoryResolved)
+        {
+            Log.Warning("End of the player's action reported while the other actors play, ignored");
+            return;
+        }
+        OnEndOfPlayerTurn?.Invoke();
+        currentTurn++;
+        Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
+
+        if (!gameEnd)
+        {
+            turnRunning = true;
+            enemiesActionDone = false;
+            RunPhaseAfter(delayBeforeAlarmsTurn, TurnPhase.Alarms);
+        }
+        else if (victory)
+        {
+            Victory();
+        }
+    }
+
+    /// <summary>The player left its action without doing it (a painting given up): no turn passes.</summary>
+    public void PlayerActionCanceled()
+    {
+        enemiesActionDone = true;
+        if (player) player!.IsInAction = false;
+    }
+
+    public void ChasingEnemy(Enemy enemy)
+    {
+        if (!chasingEnemies.Contains(enemy)) chasingEnemies.Add(enemy);
+        if (player && !player!.IsChased) player.IsChased = true;
+    }
+
+    public void NoMoreChasingEnemy(Enemy enemy)
+    {
+        chasingEnemies.Remove(enemy);
+        if (chasingEnemies.Count == 0 && player && player!.IsChased) player.IsChased = false;
+    }
+
+    /// <summary>A guard has arrested the player: the level is lost, once.</summary>
+    public void PlayerGetCaught()
+    {
+        if (gameEnd) return;
+        if (player) player!.Defeated();
+        Log.Trace(debugLogActive, "PlayerGetCaught");
+        gameEnd = true;
+    }
+
+    /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
+    public void PlayerMoveToExit()
+    {
+        gameEnd = true;
+        victory = true;
+    }
+
+    public void Victory()
+    {
+        if (victoryResolved) return;
+        victoryResolved = true;
+        Log.Trace(debugLogActive, "Victory");
+    }
+
+    public void PauseGame()
+    {
+        Log.Trace(debugLogActive, "PauseGame");
+        paused = true;
+    }
+
+    public void ResumeGame()
+    {
+        Log.Trace(debugLogActive, "ResumeGame");
+        paused = false;
+    }
+
+    public void StartSpeedUp()
+    {
+        if (speedUpActive) return;
+        currentBoard?.StartSpeedUpEnemiesActions();
+        speedUpActive = true;
+    }
+
+    public void StopSpeedUp()
+    {
+        if (!speedUpActive) return;
+        currentBoard?.StopSpeedUpEnemiesActions();
+        speedUpActive = false;
+    }
+
+    private void RunActions()
+    {
+        if (!player || player!.IsInAction || !enemiesActionDone) return;
+        RunPlayerActions();
+    }
+
+    /// <summary>Hands the head of the queue to the player; true when its action started.</summary>
+    private bool RunPlayerActions()
+    {
+        currentAction = actionPool.GetFirstAction();
+        if (currentAction is null)
+        {
+            StopSpeedUp();
+            return false;
+        }
+
+        ActionsPool.Action action = currentAction;
+        // Cleared before the player is called: an action can end, and the turn start, inside the call.
+        enemiesActionDone = false;
+        bool started = IsActionValid(ref action) && player!.DoAction(action);
+        actionPool.actionsList.Remove(action);
+        if (!started && !turnRunning) enemiesActionDone = true;
+        return started;
+    }
+
+    private bool IsActionValid(ref ActionsPool.Action action)
+    {
+        switch (action.action)
+        {
+            case ActionsPool.Action.ActionType.Whistle:
+                return whistleIsAllowed && whistleTakeAnAction;
+            case ActionsPool.Action.ActionType.ThrowLure:
+                return !player!.IsHidden;
+            default:
+                return true;
+        }
+    }
+
+    private void DevelopmentVictory()
+    {
+        // The game ends before the victory runs, so neither the key nor the player's action can grant it again.
+        gameEnd = true;
+        victory = true;
+        Victory();
+    }
+
+    private void AlarmsEndActions() => EndPhase(TurnPhase.Alarms, "AlarmsEndActions");
+
+    private void CamerasEndActions() => EndPhase(TurnPhase.Cameras, "CamerasEndActions");
+
+    private void DogsEndActions() => EndPhase(TurnPhase.Dogs, "DogsEndActions");
+
+    private void EnemiesEndActions() => EndPhase(TurnPhase.Enemies, "EnemiesEndActions");
+
+    /// <summary>A group's end of turn; a report outside the awaited phase (twice, or late) is ignored.</summary>
+    private void EndPhase(TurnPhase phase, string trace)
+    {
+        if (awaitedPhase != phase)
+        {
+            Log.Trace(debugLogActive, trace + " ignored, not awaited");
+            return;
+        }
+        awaitedPhase = TurnPhase.None;
+        Log.Trace(debugLogActive, trace);
+        switch (phase)
+        {
+            case TurnPhase.Alarms:
+                RunPhaseAfter(delayBeforeCamerasTurn, TurnPhase.Cameras);
+                break;
+            case TurnPhase.Cameras:
+                RunPhaseAfter(delayBeforeEnemiesTurn, TurnPhase.Dogs);
+                break;
+            case TurnPhase.Dogs:
+                Log.Trace(debugLogActive, "RunEnemiesActions");
+                RunPhaseAfter(delayBeforeEnemiesTurn, TurnPhase.Enemies);
+                break;
+            case TurnPhase.Enemies:
+                EndTurn();
+                break;
+        }
+    }
+
+    private void EndTurn()
+    {
+        currentBoard?.CheckEnemiesSight();
+        // Cleared before the callback: a listener may start the next action, and its turn, at once.
+        turnRunning = false;
+        enemiesActionDone = true;
+        OnEndOfTurn?.Invoke();
+    }
+
+    private void RunPhaseAfter(float delay, TurnPhase phase) => pendingPhase = StartRoutine(PhaseAfter(delay, phase));
+
+    /// <summary>Waits the pause (at least one frame), then lets the group play unless the level has ended meanwhile.</summary>
+    private IEnumerator PhaseAfter(float delay, TurnPhase phase)
+    {
+        yield return Wait.ForSeconds(delay);
+        pendingPhase = null;
+        if (gameEnd) yield break;
+        // Awaited before the group is called: its last report may arrive inside the call.
+        awaitedPhase = phase;
+        if (currentBoard is null)
+        {
+            EndPhase(phase, phase + " without a board");
+            yield break;
+        }
+        switch (phase)
+        {
+            case TurnPhase.Alarms: currentBoard.RunAlarmsActions(); break;
+            case TurnPhase.Cameras: currentBoard.RunCamerasActions(); break;
+            case TurnPhase.Dogs: currentBoard.RunDogsActions(); break;
+            case TurnPhase.Enemies: currentBoard.RunEnnemiesActions(); break;
+        }
+    }
+
+    private void UnsubscribeBoard()
+    {
+        if (currentBoard is null) return;
+        currentBoard.OnEnemiesActionsEnd -= EnemiesEndActions;
+        currentBoard.OnAlarmsActionsEnd -= AlarmsEndActions;
+        currentBoard.OnCamerasActionsEnd -= CamerasEndActions;
+        currentBoard.OnDogsActionsEnd -= DogsEndActions;
+    }
+}

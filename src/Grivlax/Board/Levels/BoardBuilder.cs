@@ -1,0 +1,129 @@
+using Grivlax.Board.Drawing;
+using Grivlax.Elements;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+
+namespace Grivlax.Board.Levels;
+
+using TraversabilityOptions = SquareLink.TraversabilityOptions;
+
+/// <summary>
+/// Makes the <see cref="Square"/> and <see cref="SquareLink"/> objects of an expanded board under the board's
+/// roots, in the layout's order, and hands each to the board's drawing when it has one. Each object is
+/// filled in while inactive and woken once complete, so its Awake sees its fields.
+/// </summary>
+internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
+{
+    public void Build(BoardLayout layout)
+    {
+        CreateRoots();
+        var squares = new Square[layout.squares.Count];
+        for (int i = 0; i < squares.Length; i++) squares[i] = AddSquare(layout.squares[i].cell, layout.hasZones);
+        foreach (LinkPlan plan in layout.links) AddLink(plan, squares[plan.start], squares[plan.end]);
+        board.startSquare = layout.startIndex >= 0 ? squares[layout.startIndex] : null;
+        if (!layout.hasZones) board.UpdateSquaresZones();
+    }
+
+    /// <summary>
+    /// The roots the level file does not give: actors and scenery may be written under children named like
+    /// the roots ("Enemies_Root_1", "BoardVisual_Root_1"); squares and links always get fresh ones.
+    /// </summary>
+    private void CreateRoots()
+    {
+        int n = board.index;
+        board.visualRoot ??= ChildNamed("BoardVisual_Root_" + n) ?? CreateRoot("BoardVisual_Root_" + n);
+        board.squaresRoot ??= CreateRoot("BoardSquares_Root_" + n);
+        board.enemiesRoot ??= ChildNamed("Enemies_Root_" + n) ?? CreateRoot("Enemies_Root_" + n);
+        board.linksRoot ??= CreateRoot("Links_Root_" + n);
+        board.GOInitialized = true;
+    }
+
+    private Square AddSquare(BoardCell cell, bool hasZones)
+    {
+        (int x, int z) = (cell.position.x, cell.position.z);
+        GameObject holder = Inactive($"Square_{x}_{z}", board.squaresRoot!.transform);
+        holder.transform.position = new Vector3(x, cell.height, z);
+        Square square = holder.AddComponent<Square>();
+        square.Initialize(x, z);
+        square.traversalCost = cell.cost;
+        square.isTraversable = cell.IsTraversable;
+        square.blockSight = cell.BlocksSight;
+        square.ZoneId = hasZones ? cell.zone : BoardCell.NoZone;
+        if (cell.kind == BoardCell.Kind.Exit)
+        {
+            ExitSquare exit = Inactive("Exit", holder.transform).AddComponent<ExitSquare>();
+            exit.activated = true;
+            exit.gameObject.SetActive(true);
+            square.squareActions = [exit];
+        }
+        drawing?.DressSquare(square);
+        board.squaresList.Add(square);
+        holder.SetActive(true);
+        return square;
+    }
+
+    /// <summary>
+    /// Sets the link up from its squares' heights with the board's steps (<see cref="SquareLink.UpdateLinkOptions"/>),
+    /// then applies what the level's override says; a link whose traversability the override set is locked
+    /// against the level tools deriving it again.
+    /// </summary>
+    private void AddLink(LinkPlan plan, Square start, Square end)
+    {
+        GameObject holder = Inactive($"Link_{start.x}_{start.z}_{end.x}_{end.z}", board.linksRoot!.transform);
+        SquareLink link = holder.AddComponent<SquareLink>();
+        link.traversalCost = plan.cost;
+        if (plan.door)
+        {
+            GameObject door = Inactive("Door", holder.transform);
+            link.linkedDoor = door.AddComponent<SecurityDoorSquareLink>();
+            door.SetActive(true);
+        }
+        drawing?.DressLink(link, start, end);
+        if (plan.fence)
+        {
+            GameObject fence = link.hor_Fenced_Visual ?? CreateChild("Fence", holder.transform);
+            link.linkedFence = fence.AddComponent<FenceSquareLink>();
+        }
+
+        link.Init(start, end);
+        link.UpdateLinkOptions(board.maxHeightStepWalking, board.maxHeightStepJumping, TraversabilityOptions.Everyone, plan.transparent);
+        if (plan.locked)
+        {
+            link.SetTraversability(plan.traversability, false);
+            link.editionLocked = true;
+        }
+
+        start.neighbours.Add(link);
+        end.neighbours.Add(link);
+        board.linksList.Add(link);
+        holder.SetActive(true);
+        if (link.traversability == TraversabilityOptions.None && !link.isTransparent) drawing?.DrawWall(link, board.visualRoot!.transform);
+    }
+
+    private GameObject? ChildNamed(string name)
+    {
+        for (int i = 0; i < board.transform.childCount; i++)
+        {
+            Transform child = board.transform.GetChild(i);
+            if (child.gameObject.name == name) return child.gameObject;
+        }
+        return null;
+    }
+
+    private GameObject CreateRoot(string name) => CreateChild(name, board.transform);
+
+    private static GameObject CreateChild(string name, Transform parent)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+
+    private static GameObject Inactive(string name, Transform parent)
+    {
+        var holder = new GameObject(name);
+        holder.SetActive(false);
+        holder.transform.SetParent(parent, worldPositionStays: false);
+        return holder;
+    }
+}

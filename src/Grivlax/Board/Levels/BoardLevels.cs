@@ -1,0 +1,15 @@
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Scenes;
+
+namespace Grivlax.Board.Levels;
+
+/// <summary>Teaches the scene reader the board text of level files, and check-content its checks of boards.</summary>
+public static class BoardLevels
+{
+    public static void Register()
+    {
+        SceneValueConverters.Register(new BoardAreaConverter());
+        SceneValueConverters.Register(new LinkOverrideConverter());
+        ContentChecker.Register(new BoardContentCheck());
+    }
+}

@@ -1,0 +1,60 @@
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
+
+namespace Grivlax.Enemies;
+
+/// <summary>
+/// One animated sweep value of the sight marking on a square or a link, written to the shader property it is
+/// named after. It waits out its delay, then moves toward its target at a full 0→1 sweep per duration.
+/// </summary>
+public sealed class ShaderFOVCursor
+{
+    public const float PROPAGATION_LENGHT = 0.3f;
+    public const float CURSOR_LOWEST_VALUE = 0f;
+    public const float CURSOR_HIGHEST_VALUE = 1f;
+
+    private float _reactDelay;
+    private float _duration;
+    private float _targetValue;
+    private float _currentValue;
+    private readonly string _cursor;
+
+    public ShaderFOVCursor(string cursor, float value, float duration)
+    {
+        _cursor = cursor;
+        _currentValue = value;
+        _targetValue = value;
+        _duration = duration;
+    }
+
+    /// <summary>The shader property this cursor drives.</summary>
+    public string Cursor => _cursor;
+
+    public float CurrentValue => _currentValue;
+
+    /// <summary>Advances the cursor by one frame; true when its value changed and must be written again.</summary>
+    public bool Advance(float deltaTime)
+    {
+        if (_reactDelay > 0f)
+        {
+            _reactDelay -= deltaTime;
+            return false;
+        }
+        if (_currentValue == _targetValue) return false;
+        _currentValue = _duration > 0f ? Mathf.MoveTowards(_currentValue, _targetValue, deltaTime / _duration) : _targetValue;
+        return true;
+    }
+
+    /// <summary>Writes the value to a square's tile.</summary>
+    public void ApplyTo(Renderer renderer) => renderer.material.SetFloat(_cursor, _currentValue);
+
+    /// <summary>
+    /// Writes the value spread over a link's pieces, so the sweep runs along them: piece i of n shows
+    /// (value − i/n)·n, full once the value has passed it.
+    /// </summary>
+    public void ApplySpread(Renderer[] pieces)
+    {
+        int n = pieces.Length;
+        for (int i = 0; i < n; i++) pieces[i].material.SetFloat(_cursor, (_currentValue - (float)i / n) * n);
+    }
+}

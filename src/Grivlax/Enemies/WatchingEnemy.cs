@@ -1,0 +1,22 @@
+namespace Grivlax.Enemies;
+
+/// <summary>One enemy's watch over a square or a link: who watches, from which side, how far, and whether it is alerted.</summary>
+public sealed class WatchingEnemy
+{
+    public Enemy _enemy;
+    public bool _isAlerted;
+    public int _distance;
+
+    /// <summary>The direction from the enemy towards the watched square or link.</summary>
+    public SightDetect.Rotation _watchDirection;
+
+    public WatchingEnemy(Enemy enemy, bool isAlerted, SightDetect.Rotation watchDirection, int distance)
+    {
+        _enemy = enemy;
+        _isAlerted = isAlerted;
+        _watchDirection = watchDirection;
+        _distance = distance;
+    }
+
+    public static bool HasAlertedEnemy(List<WatchingEnemy> watchers) => watchers.Exists(w => w._isAlerted);
+}
