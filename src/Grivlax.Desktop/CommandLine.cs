@@ -9,6 +9,8 @@ public sealed record CommandLine
         usage: grivlax [options]                         play in a window
                grivlax --scene NAME --frames N --screenshot FILE.png
                grivlax check-content                     validate every data file
+               grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
+                                                         play a level headless from a list of actions
         options: --data-dir DIR   --content DIR   --seed N   --dev
         """;
 
@@ -20,6 +22,8 @@ public sealed record CommandLine
     public string? ContentDir { get; init; }
     public int? Seed { get; init; }
     public bool Development { get; init; }
+    public string? Actions { get; init; }
+    public bool Trace { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of a command line.</summary>
@@ -42,6 +46,11 @@ public sealed record CommandLine
                 case "--data-dir": line = line with { DataDir = Next() ?? "" }; break;
                 case "--content": line = line with { ContentDir = Next() ?? "" }; break;
                 case "--dev": line = line with { Development = true }; break;
+                case "--trace": line = line with { Trace = true }; break;
+                case "--actions":
+                    if (Next() is not { } actions) return (null, "--actions needs a list of actions");
+                    line = line with { Actions = actions };
+                    break;
                 case "--frames":
                     if (!TryInt(Next(), out int frames) || frames < 1) return (null, "--frames needs a positive number of frames");
                     line = line with { Frames = frames };
@@ -61,7 +70,9 @@ public sealed record CommandLine
             if (value == "") return (null, $"{name} needs a value");
         }
         if (positional.Count > 0) line = line with { Command = positional[0], Positional = positional.Skip(1).ToArray() };
-        if (line.Command is not null and not "check-content") return (null, $"unknown command {line.Command}");
+        if (line.Command is not null and not "check-content" and not "play") return (null, $"unknown command {line.Command}");
+        if (line.Command == "play" && line.Positional.Count != 1) return (null, "play needs one level");
+        if (line.Command == "play" && line.Actions is null) return (null, "play needs --actions");
         return (line, null);
     }
 

@@ -28,6 +28,7 @@ public static class GameProgram
         GameSetup.Initialise();
 
         if (line.Command == "check-content") return CheckContentCommand.Run(ContentFolder.Path);
+        if (line.Command == "play") return PlayCommand.Run(line);
 
         Log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(DataFolder.Path, LogFileName));

@@ -317,6 +317,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         bool started = IsActionValid(ref action) && player!.DoAction(action);
         actionPool.actionsList.Remove(action);
         if (!started && !turnRunning) enemiesActionDone = true;
+        if (started)
+        {
+            InputManager.Current?.ThrowActionEvent(action);
+            // Any aiming still pending belongs to an action that will not come now.
+            InputManager.Current?.PendingActionCancel();
+        }
         return started;
     }
 

@@ -2,6 +2,7 @@ using Grivlax.Board.Drawing;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Physics;
 
 namespace Grivlax.Board.Levels;
 
@@ -43,6 +44,11 @@ internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
         (int x, int z) = (cell.position.x, cell.position.z);
         GameObject holder = Inactive($"Square_{x}_{z}", board.squaresRoot!.transform);
         holder.transform.position = new Vector3(x, cell.height, z);
+        // Taps and clicks find squares by a ray against this layer.
+        holder.layer = LayerMask.NameToLayer("Square");
+        BoxCollider pick = holder.AddComponent<BoxCollider>();
+        pick.center = new Vector3(0f, -0.05f, 0f);
+        pick.size = new Vector3(1f, 0.1f, 1f);
         Square square = holder.AddComponent<Square>();
         square.Initialize(x, z);
         square.traversalCost = cell.cost;

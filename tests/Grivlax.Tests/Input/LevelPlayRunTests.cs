@@ -1,0 +1,78 @@
+using Grivlax.Board.Replay;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+
+namespace Grivlax.Tests.Input;
+
+using ActionType = Grivlax.Board.ActionsPool.Action.ActionType;
+
+public sealed class LevelPlayRunTests : IDisposable
+{
+    private readonly CapturingLogSink m_log = new();
+
+    public LevelPlayRunTests() => GameSetup.Initialise();
+
+    public void Dispose() => m_log.Dispose();
+
+    [Fact]
+    public void A_list_reads_names_and_target_squares()
+    {
+        ActionScript script = ActionScript.Parse("  MoveTop Wait\tThrowLure@3,-4 ", out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal([ActionType.MoveTop, ActionType.Wait, ActionType.ThrowLure], script.steps.Select(s => s.type));
+        Assert.Equal(new ActionScript.GridTarget(3, -4), script.steps[2].target);
+        Assert.Equal("ThrowLure@3,-4", script.steps[2].ToString());
+    }
+
+    [Theory]
+    [InlineData("MoveUp", "unknown action \"MoveUp\"")]
+    [InlineData("movetop", "unknown action \"movetop\"")]
+    [InlineData("1", "unknown action \"1\"")]
+    [InlineData("MoveTop,Wait", "unknown action \"MoveTop,Wait\"")]
+    [InlineData("Exit", "the action \"Exit\" is never asked for by the player")]
+    [InlineData("None", "the action \"None\" is never asked for by the player")]
+    [InlineData("ThrowLure@3", "bad target square in \"ThrowLure@3\"")]
+    [InlineData("ThrowLure@a,b", "bad target square in \"ThrowLure@a,b\"")]
+    public void A_word_it_cannot_read_is_named_in_the_error(string text, string start)
+    {
+        Assert.Null(ActionScript.Parse("Wait " + text, out string? error));
+        Assert.StartsWith(start, error);
+    }
+
+    [Theory]
+    [InlineData("Levels/Courtyard", "Levels/Courtyard")]
+    [InlineData("Courtyard", "Levels/Courtyard")]
+    [InlineData("Yard", null)]
+    public void A_level_is_found_by_its_scene_name_or_its_file_name(string given, string? expected)
+    {
+        Assert.Equal(expected, LevelSceneName.Resolve(given, out string? error));
+        Assert.Equal(expected is null, error is not null);
+    }
+
+    [Fact]
+    public void A_run_traces_each_turn_and_ends_unfinished_when_the_list_stops_short()
+    {
+        var lines = new List<string>();
+        ActionScript script = ActionScript.Parse("MoveRight MoveTop Wait", out _)!;
+
+        string? result = new LevelPlayRun(new HeadlessHost(), script, trace: true, lines.Add).Run("Levels/Courtyard");
+
+        Assert.Equal("result: unfinished turns=3", result);
+        Assert.Equal(
+        [
+            "turn 1: player 1,2; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
+            "turn 2: player 1,3; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
+            "turn 3: player 1,3; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
+        ], lines);
+    }
+
+    [Fact]
+    public void A_target_square_missing_from_the_level_stops_the_run_before_play()
+    {
+        ActionScript script = ActionScript.Parse("Wait Paint@40,40", out _)!;
+
+        Assert.Null(new LevelPlayRun(new HeadlessHost(), script, trace: false, _ => { }).Run("Levels/Courtyard"));
+        Assert.Contains("The action Paint@40,40 targets 40,40, which is no square of this level.", m_log.Errors);
+    }
+}

@@ -1,0 +1,41 @@
+using Grivlax.Board.Replay;
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+
+namespace Grivlax.Tests.Solutions;
+
+/// <summary>Every solution in the content folder, replayed headless to the result it records.</summary>
+public sealed class SolutionReplayTests : IDisposable
+{
+    private readonly CapturingLogSink m_log = new();
+
+    public SolutionReplayTests() => GameSetup.Initialise();
+
+    public void Dispose() => m_log.Dispose();
+
+    public static TheoryData<string> SolutionFiles() => [.. SolvedLevels()];
+
+    private static string[] SolvedLevels()
+    {
+        GameSetup.Initialise();
+        return [.. Directory.GetFiles(Path.Combine(ContentFolder.Path, "solutions"), "*.txt").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order()];
+    }
+
+    [Theory]
+    [MemberData(nameof(SolutionFiles))]
+    public void A_solution_replays_to_its_recorded_result(string level)
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
+        Assert.True(lines.Length >= 2, $"{level}.txt needs the actions and the result line");
+        string? scene = LevelSceneName.Resolve(level, out string? sceneError);
+        Assert.True(scene is not null, sceneError);
+        ActionScript? script = ActionScript.Parse(lines[0], out string? scriptError);
+        Assert.True(script is not null, scriptError);
+
+        string? result = new LevelPlayRun(new HeadlessHost(seed: 1), script!, trace: false, _ => { }).Run(scene!);
+
+        Assert.Equal(lines[1], result);
+        Assert.Empty(m_log.Errors);
+    }
+}
