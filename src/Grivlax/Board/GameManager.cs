@@ -258,6 +258,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
     public void PlayerMoveToExit()
     {
+        player?.PlayEndLevelAnim();
         gameEnd = true;
         victory = true;
     }
@@ -284,6 +285,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void StartSpeedUp()
     {
         if (speedUpActive) return;
+        player?.StartSpeedUpAction();
         currentBoard?.StartSpeedUpEnemiesActions();
         speedUpActive = true;
     }
@@ -291,6 +293,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void StopSpeedUp()
     {
         if (!speedUpActive) return;
+        player?.StopSpeedUpAction();
         currentBoard?.StopSpeedUpEnemiesActions();
         speedUpActive = false;
     }

@@ -351,6 +351,14 @@ public sealed class Player : Component
         playerAnim?.Defeated();
     }
 
+    /// <summary>The lure button is held: the throw is made ready.</summary>
+    public void PrepareToThrowLure() => playerAnim?.PrepareLure();
+
+    public void CancelThrowLure() => playerAnim?.CancelLure();
+
+    /// <summary>The graffiti screen has put the painting on the wall.</summary>
+    public void EndPaintAction() => OnEndAction?.Invoke(ActionType.Paint);
+
     public void EndGrafAnimation() => playerAnim?.EndGraf();
 
     public void CancelGrafAnimation() => playerAnim?.CancelGraf();
@@ -417,7 +425,9 @@ public sealed class Player : Component
             return true;
         }
 
-        if (mov.MoveTo(destination, AStar.PathUsed.Player) is null)
+        // A step goes straight over the link it was checked against: a path search would walk round a
+        // dearer link and leave the player on another square than the one it just entered.
+        if (mov.MoveAlongPath([current, destination]) is null)
         {
             Log.Error("No path for the player from " + current.name + " to " + destination.name);
             isInAction = false;
@@ -497,6 +507,7 @@ public sealed class Player : Component
             return;
         }
         if (!isInAction || currentAction?.action != ActionType.Exit) return;
+        // The turn controller starts the level-end animation; the last second runs out meanwhile.
         GameManager.Instance?.PlayerMoveToExit();
         EndActionDelayed(ExitDelay);
     }

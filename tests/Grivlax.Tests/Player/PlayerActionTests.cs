@@ -1,5 +1,6 @@
 using Grivlax.Board;
 using Grivlax.Enemies;
+using Grivlax.Tests.Board;
 using Grivlax.Tests.Turns;
 
 namespace Grivlax.Tests.Players;
@@ -9,7 +10,7 @@ using Player = Grivlax.Player.Player;
 
 public sealed class PlayerActionTests
 {
-    /// <summary>The board of every row: the player at (1,0), a free square right, a guard above, the edge left.</summary>
+    /// <summary>The board of every row: the player at (1,0), free squares right and above, the edge below.</summary>
     private const string Grid = "0 0 0\n0 0 0";
 
     public static TheoryData<ActionType, string, bool, int> EndOfAction => new()
@@ -89,6 +90,24 @@ public sealed class PlayerActionTests
         Assert.Same(level[1, 0], player.Mov!.currentSquare);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_step_over_a_dear_link_goes_straight_there_rather_than_round_by_a_cheaper_way(bool animated)
+    {
+        using var level = new TestBoard(Grid);
+        level.board.LinkBetween(1, 0, 2, 0).traversalCost = 5;
+        Player player = level.AddPlayer(1, 0, animated);
+        GameManager game = level.StartLevel();
+
+        game.AddActionToPool(ActionType.MoveRight, null);
+        Assert.True(level.host.RunUntil(() => game.CurrentTurn == 1 && game.GameReadyForPlayerAction(), 600));
+
+        Assert.Same(level[2, 0], player.Mov!.currentSquare);
+        Assert.True(level[2, 0].IsPlayerOn);
+        Assert.False(level[1, 1].IsPlayerOn);
+    }
+
     [Fact]
     public void Eight_waits_in_a_row_earn_the_waiting_achievement_and_any_other_action_starts_the_count_again()
     {
@@ -130,12 +149,11 @@ public sealed class PlayerActionTests
     {
         using var level = new TestBoard(Grid);
         Player player = level.AddPlayer(1, 0, animated);
-        Enemy guard = level.AddEnemy("guard", Enemy.EnemyType.BaseGuard, 1, 1);
+        if (setUp == "guard above") level.AddEnemy("guard", Enemy.EnemyType.BaseGuard, 1, 1);
         if (setUp == "wall right") level.Link(level[1, 0], level[2, 0]).traversability = SquareLink.TraversabilityOptions.None;
         if (setUp == "exit right") level[2, 0].AddActiveExit();
         GameManager game = level.StartLevel();
         if (setUp == "hidden") player.Hide();
-        _ = guard;
 
         Assert.Equal(started, player.DoAction(new ActionsPool.Action(action, null)));
         Assert.True(level.FinishAction(player), action + " never ends");
