@@ -4,6 +4,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Board;
 
@@ -68,6 +69,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
     public bool whistleTakeAnAction;
+
+    /// <summary>Seconds between the end of a level (won or lost) and playing it again.</summary>
+    public float restartDelay = 3f;
 
     /// <summary>A board has been initialised.</summary>
     public event VoidDelegate? OnInit;
@@ -253,6 +257,8 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        Log.Info($"Level lost on turn {currentTurn}");
+        Invoke(RestartLevel, restartDelay);
     }
 
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
@@ -268,6 +274,17 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
+        Log.Info($"Level won in {currentTurn} turns");
+        Invoke(RestartLevel, restartDelay);
+    }
+
+    /// <summary>
+    /// Plays the level again once it is over. There are no victory and game-over screens yet, so this is what
+    /// ends a level in the window; replays stop stepping at the end and never get here.
+    /// </summary>
+    private void RestartLevel()
+    {
+        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
     }
 
     public void PauseGame()

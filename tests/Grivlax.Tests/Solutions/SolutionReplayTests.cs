@@ -1,7 +1,9 @@
+using Grivlax.Board;
 using Grivlax.Board.Replay;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Tests.Solutions;
 
@@ -37,5 +39,26 @@ public sealed class SolutionReplayTests : IDisposable
 
         Assert.Equal(lines[1], result);
         Assert.Empty(m_log.Errors);
+    }
+
+    [Fact]
+    public void A_won_level_is_logged_and_played_again_from_the_start()
+    {
+        string level = SolvedLevels()[0];
+        string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
+        var host = new HeadlessHost(seed: 1);
+        string scene = LevelSceneName.Resolve(level, out _)!;
+        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(scene);
+        GameManager won = GameManager.Instance!;
+        Assert.True(won.IsVictory);
+        Assert.Contains(m_log.Infos, line => line.StartsWith("Level won in ", StringComparison.Ordinal));
+
+        host.RunSeconds(won.restartDelay + 0.5f);
+
+        Assert.False(won);
+        GameManager again = GameManager.Instance!;
+        Assert.False(again.GameEnd);
+        Assert.Equal(0, again.CurrentTurn);
+        Assert.Equal(scene, SceneManager.activeSceneName);
     }
 }
