@@ -25,14 +25,14 @@ public sealed class AnimationGraphContentCheck : IContentCheck
 
         var graphs = new Dictionary<string, AnimationGraph?>(StringComparer.Ordinal);
         string clipsPrefix = AnimationGraphs.ClipsFolder + "/";
-        foreach (string file in JsonFiles(contentRoot, AnimationGraphs.Folder).Where(f => !f.StartsWith(clipsPrefix, StringComparison.Ordinal)))
+        foreach (string file in ContentJson.JsonFiles(contentRoot, AnimationGraphs.Folder).Where(f => !f.StartsWith(clipsPrefix, StringComparison.Ordinal)))
         {
             var report = new AnimationReadReport();
             string name = file[(AnimationGraphs.Folder.Length + 1)..^".json".Length];
             graphs[name] = AnimationGraphReader.Read(contentRoot, name, report);
             Add(report.AsContentProblems());
         }
-        foreach (string file in JsonFiles(contentRoot, AnimationGraphs.ClipsFolder))
+        foreach (string file in ContentJson.JsonFiles(contentRoot, AnimationGraphs.ClipsFolder))
         {
             var report = new AnimationReadReport();
             AnimationClipReader.ReadFile(contentRoot, file[clipsPrefix.Length..^".json".Length], report);
@@ -47,9 +47,9 @@ public sealed class AnimationGraphContentCheck : IContentCheck
         // Files with problems of their own are left to the scene check, which lists those.
         var session = new SceneReadSession(contentRoot);
         var models = new List<FileModel>();
-        foreach (string file in JsonFiles(contentRoot, ContentNames.ScenesFolder).Where(f => f != SceneRegistry.File))
+        foreach (string file in ContentJson.JsonFiles(contentRoot, ContentNames.ScenesFolder).Where(f => f != SceneRegistry.File))
             if (SceneFileReader.ReadScene(session, file) is { } scene) models.Add(scene);
-        foreach (string file in JsonFiles(contentRoot, ContentNames.ResourcesFolder))
+        foreach (string file in ContentJson.JsonFiles(contentRoot, ContentNames.ResourcesFolder))
             if (session.Template(ContentNames.NameOf(ContentNames.ResourcesFolder, file)).Model is { } template) models.Add(template);
 
         foreach (FileModel model in models)
@@ -95,14 +95,5 @@ public sealed class AnimationGraphContentCheck : IContentCheck
             yield return new ContentProblem(assignment.File, assignment.Object, assignment.Field,
                 $"{AnimationReadReport.WarningPrefix}bone \"{channel.BonePath}\" of {graph.file} (clip {channel.FirstClip}) is not under this object; its curves are skipped");
         }
-    }
-
-    private static IEnumerable<string> JsonFiles(string contentRoot, string folder)
-    {
-        string path = Path.Combine(contentRoot, folder);
-        if (!Directory.Exists(path)) return [];
-        return Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories)
-            .Select(f => ContentJson.RelativePath(contentRoot, f))
-            .Order(StringComparer.Ordinal);
     }
 }

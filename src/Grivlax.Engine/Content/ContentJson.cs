@@ -53,6 +53,16 @@ public static class ContentJson
     }
 
     /// <summary>The path of <paramref name="fullPath"/> relative to the content folder, with forward slashes.</summary>
+    /// <summary>Every JSON file under a content folder, relative to the content root, in a fixed order.</summary>
+    public static IEnumerable<string> JsonFiles(string contentRoot, string folder)
+    {
+        string path = Path.Combine(contentRoot, folder);
+        if (!Directory.Exists(path)) return [];
+        return Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories)
+            .Select(f => RelativePath(contentRoot, f))
+            .Order(StringComparer.Ordinal);
+    }
+
     public static string RelativePath(string contentRoot, string fullPath) =>
         Path.GetRelativePath(contentRoot, fullPath).Replace('\\', '/');
 

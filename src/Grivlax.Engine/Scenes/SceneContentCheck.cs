@@ -16,7 +16,7 @@ public sealed class SceneContentCheck : IContentCheck
         SceneRegistry? registry = SceneRegistry.Read(contentRoot, registryProblems);
         foreach (ContentProblem p in registryProblems) session.Add(p);
 
-        List<string> sceneFiles = JsonFiles(contentRoot, ContentNames.ScenesFolder).Where(f => f != SceneRegistry.File).ToList();
+        List<string> sceneFiles = ContentJson.JsonFiles(contentRoot, ContentNames.ScenesFolder).Where(f => f != SceneRegistry.File).ToList();
         if (registry is not null)
         {
             for (int i = 0; i < registry.Count; i++)
@@ -32,20 +32,11 @@ public sealed class SceneContentCheck : IContentCheck
                 session.Add(new ContentProblem(file, "", "", $"the scene \"{name}\" is not in the scene list {SceneRegistry.File}"));
             SceneFileReader.ReadScene(session, file);
         }
-        foreach (string file in JsonFiles(contentRoot, ContentNames.ResourcesFolder))
+        foreach (string file in ContentJson.JsonFiles(contentRoot, ContentNames.ResourcesFolder))
         {
             (_, string? problem) = session.Template(ContentNames.NameOf(ContentNames.ResourcesFolder, file));
             if (problem is not null) session.Add(new ContentProblem(file, "", "", problem));
         }
         return session.Problems.OrderBy(p => p.File, StringComparer.Ordinal).ToList();
-    }
-
-    private static IEnumerable<string> JsonFiles(string contentRoot, string folder)
-    {
-        string path = Path.Combine(contentRoot, folder);
-        if (!Directory.Exists(path)) return [];
-        return Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories)
-            .Select(f => ContentJson.RelativePath(contentRoot, f))
-            .Order(StringComparer.Ordinal);
     }
 }
