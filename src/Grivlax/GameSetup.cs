@@ -19,6 +19,7 @@ public static class GameSetup
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new LanguageContentCheck());
         Board.Levels.BoardLevels.Register();
+        ContentChecker.Register(new Enemies.Behaviour.EnemyContentCheck());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

@@ -1,6 +1,8 @@
+using Grivlax.Enemies.Behaviour;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Player;
+using GridPosition = Grivlax.Board.Levels.GridPosition;
 
 namespace Grivlax.Enemies;
 
@@ -9,16 +11,30 @@ using Grivlax.Board;
 
 /// <summary>
 /// A guard, dog, surveillance camera or security guard placed on a board. It is placed when the level starts
-/// and plays one turn whenever its group acts, reporting the end of that turn to its board.
+/// and plays one turn whenever its group acts, reporting the end of that turn to its board exactly once. The
+/// level file gives its settings (type, move type, route, rotations, chase settings); the fields below the
+/// configured ones are its turn state.
 /// </summary>
-public sealed class Enemy : Component
+public sealed partial class Enemy : Component
 {
+    public delegate void VoidDelegate();
+
     public enum EnemyType
     {
         BaseGuard = 0,
         Dog = 1,
         Camera = 2,
         SecurityGuard = 3,
+    }
+
+    public enum EnemyVisual
+    {
+        Distracted = 0,
+        Static = 1,
+        Patrol = 2,
+        Sentinel = 3,
+        Dog = 4,
+        SecurityGuard = 5,
     }
 
     public enum IAMode
@@ -28,27 +44,173 @@ public sealed class Enemy : Component
         GoingBack = 2,
     }
 
+    public enum MoveType
+    {
+        Static = 0,
+        Move = 1,
+        Patrol = 2,
+        Rotate = 3,
+    }
+
+    public enum ChasingType
+    {
+        Arrest = 0,
+        Chase = 1,
+        ChaseWhenFar = 2,
+        ChaseThenArrest = 3,
+        AlertOthers = 4,
+    }
+
+    public enum Noisiness
+    {
+        None = 0,
+        StartChasing = 1,
+        SeePlayer = 2,
+        SeePlayerOrLure = 3,
+    }
+
     /// <summary>Its movement on the board, found on the same object; its current square is the enemy's square.</summary>
     public MoveOnBoard? mov;
 
     /// <summary>Prints the enemy's trace lines.</summary>
     public bool debugActivated;
 
+    /// <summary>Which body and voice.</summary>
+    public EnemyVisual enemyVisual;
+
     /// <summary>The enemy's turn group and type rules.</summary>
     public EnemyType enemyType;
 
     public IAMode mode = IAMode.Base;
 
-    /// <summary>The enemy currently sees the player.</summary>
-    public bool seePlayer;
+    /// <summary>What the enemy does while calm.</summary>
+    public MoveType moveType;
+
+    /// <summary>This turn's main move or turn has been carried out; the next completed turn of the body ends the turn.</summary>
+    public bool actionDone;
+
+    /// <summary>The patrol route as "x,z" squares, resolved into <see cref="patrolSquares"/> when the enemy is placed.</summary>
+    public List<string> patrolRoute = [];
+
+    public List<Square> patrolSquares = [];
+
+    /// <summary>Index of the patrol square the enemy is heading for.</summary>
+    public int patrolSquareIndex;
+
+    /// <summary>The route is a loop; otherwise it goes back and forth.</summary>
+    public bool patrolLoop;
+
+    public bool patrolPositiveDirection = true;
+
+    /// <summary>Post of a static or rotating enemy, taken when it is placed.</summary>
+    public Square? staticPosition;
+
+    public SightDetect.Rotation staticRotation;
+
+    /// <summary>Asleep while calm.</summary>
+    public bool sleeping;
+
+    /// <summary>Use the far vision while calm.</summary>
+    public bool isLookingFar;
+
+    /// <summary>The facings a rotating enemy cycles through.</summary>
+    public SightDetect.Rotation[] rotationSequence = [];
+
+    public int rotationSequenceIndex;
+
+    /// <summary>Turns spent on each facing before turning.</summary>
+    public int rotationWaitingTurns = 1;
+
+    public int rotationTurnsCounter;
+
+    /// <summary>A rotating enemy looks far only on its last turn before turning.</summary>
+    public bool farVisionOnlyBeforeTurning;
+
+    /// <summary>The reaction to seeing the player.</summary>
+    public ChasingType chasingType;
+
+    /// <summary>
+    /// How many squares ahead the enemy sees the player when no sight component answers for it; 0 sees nothing,
+    /// so that a level written before sight existed plays as it did.
+    /// </summary>
+    public int visionRange;
+
+    /// <summary>Spend the first turn after a lure only turning towards it.</summary>
+    public bool waitAfterLure;
+
+    /// <summary>Turns to wait before chasing.</summary>
+    public int waitingTimeBeforeChase = 1;
+
+    public int currentWaitingTimeBeforeChase;
+
+    /// <summary>Turns to wait at the last known position before giving up.</summary>
+    public int chaseWaitingTime = 2;
+
+    public int currentChaseWaitingTime;
+
+    public bool waitBeforeChase;
+
+    public bool arrestPlayer;
+
+    /// <summary>When the enemy barks.</summary>
+    public Noisiness noisiness;
+
+    public bool makeNoiseThisTurn;
+
+    /// <summary>May arrest only from a square next to the player (diagonals included).</summary>
+    public bool arrestOnlyOnContact;
+
+    /// <summary>Return to the post after reaching the chase target or after using a switch.</summary>
+    public bool backNormalOnReachTarget;
+
+    /// <summary>A camera also watches the square it hangs over.</summary>
+    public bool seeingBelow;
+
+    public bool isDisrupted;
+
+    public bool dontReactAfterRotation;
+
+    /// <summary>Run once when the next turn of the body ends.</summary>
+    public VoidDelegate? afterRotationSpecialAction;
+
+    public Square? previousSquare;
+
+    private IPlayerSight? playerSight;
+
+    /// <summary>The end of the current turn has been reported to the board.</summary>
+    private bool turnReported;
 
     public MoveOnBoard? Mov => mov;
 
     public bool SeePlayer => seePlayer;
 
+    public IAMode Mode => mode;
+
+    private Board? CurrentBoard => mov?.currentBoard;
+
+    private Square? CurrentSquare => mov ? mov!.currentSquare : null;
+
+    /// <summary>
+    /// Listens to its movement from the moment it exists: the board may place the enemy and run its first sight
+    /// check before the enemy's own first update, and that check may already start a chase.
+    /// </summary>
     protected override void Awake()
     {
         mov ??= GetComponent<MoveOnBoard>();
+        if (!mov) return;
+        mov!.RotationManager.OnStartRotate += OnDirectionChanging;
+        mov.OnStartWalking += OnStartWalking;
+        mov.OnDirectionChange += OnDirectionChange;
+        mov.OnReachDestination += OnReachDestination;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!mov) return;
+        mov!.RotationManager.OnStartRotate -= OnDirectionChanging;
+        mov.OnStartWalking -= OnStartWalking;
+        mov.OnDirectionChange -= OnDirectionChange;
+        mov.OnReachDestination -= OnReachDestination;
     }
 
     /// <summary>Places the enemy on its start square when the level starts.</summary>
@@ -61,6 +223,7 @@ public sealed class Enemy : Component
         }
         mov.Init(board, square);
         if (enemyType == EnemyType.SecurityGuard) board.AddSecurityGuard(this);
+        ResolvePatrolRoute(board);
 
         Square? current = mov.currentSquare;
         if (current is null)
@@ -69,30 +232,55 @@ public sealed class Enemy : Component
             return;
         }
         // A camera hangs over its square rather than standing on it, so it neither blocks it nor takes a place.
-        if (enemyType == EnemyType.Camera) return;
-        current.EnemyComeIn(this);
-        transform.position = current.SetDestinationPosition(mov);
+        if (enemyType != EnemyType.Camera)
+        {
+            current.EnemyComeIn(this);
+            transform.position = current.SetDestinationPosition(mov);
+        }
+        if (moveType is MoveType.Static or MoveType.Rotate)
+        {
+            staticPosition = current;
+            staticRotation = Facing;
+        }
+        previousSquare = current;
     }
 
-    /// <summary>
-    /// Plays one turn. The calm, chase and way-back turns are not part of the enemy yet, so the enemy stands
-    /// where it is and ends its turn at once.
-    /// </summary>
+    /// <summary>Plays one turn; it ends, now or after a step or a turn of the body, in one report to the board.</summary>
     public void DoAction()
     {
         DebugLog("DoAction => " + name);
-        EndAction();
+        actionDone = false;
+        makeNoiseThisTurn = false;
+        turnReported = false;
+        if (enemyType == EnemyType.Camera && isDisrupted)
+        {
+            EndAction();
+            return;
+        }
+        if (CheckPlayerInSight())
+        {
+            DebugLog("Player in sight");
+            if (!ActivatePlayerInSightActions(true, true)) return;
+        }
+        switch (mode)
+        {
+            case IAMode.Base: CalmAction(); break;
+            case IAMode.Chasing: ChaseAction(); break;
+            case IAMode.GoingBack: GoingBackAction(); break;
+        }
     }
 
-    /// <summary>Called on every guard before the guards' phase. The enemy keeps no per-turn flag yet, so there is nothing to clear.</summary>
+    /// <summary>Called on every guard before the guards' phase; nothing of the enemy's state lasts a single phase.</summary>
     public void ResetTurn()
     {
     }
 
-    /// <summary>The end-of-turn sight check. The enemy has no sight yet, so there is nothing to update.</summary>
+    /// <summary>The end-of-turn sight check: the enemy reacts to what it sees without waiting and without arresting.</summary>
     public void ForceUpdateSightSquares()
     {
         DebugLog("ForceUpdateSightSquares");
+        if (arrestPlayer) return;
+        UpdateSightAction(false, false);
     }
 
     /// <summary>Gives the enemy its body from the current chapter; there is no chapter catalogue yet, so there is never a current chapter.</summary>
@@ -111,13 +299,34 @@ public sealed class Enemy : Component
     {
     }
 
+    public void SetIAMode(IAMode newMode)
+    {
+        mode = newMode;
+        DebugLog("SetIAMode => " + newMode);
+    }
+
     public void DebugLog(string message) => Log.Trace(debugActivated, message);
 
-    /// <summary>Ends the enemy's turn: its board hears of it in the phase of its group.</summary>
+    /// <summary>The facing the enemy has, or will have once the turn under way ends.</summary>
+    public SightDetect.Rotation Facing => mov ? EnemyFacing.FromAngle(mov!.RotationManager.DestAngle) : SightDetect.Rotation.Top;
+
+    /// <summary>Ends the enemy's turn: its board hears of it in the phase of its group, once per turn.</summary>
     private void EndAction()
     {
         DebugLog("EndAction");
-        Board? board = mov?.currentBoard;
+        firstLureTurn = false;
+        getLureThisTurn = false;
+        dontReactAfterRotation = false;
+        if (!seePlayerThisTurn) seePlayerTurnCount = 0;
+        seePlayerThisTurn = false;
+        ReportEndOfTurn();
+    }
+
+    private void ReportEndOfTurn()
+    {
+        if (turnReported) return;
+        turnReported = true;
+        Board? board = CurrentBoard;
         if (board is null) return;
         switch (enemyType)
         {
@@ -126,4 +335,22 @@ public sealed class Enemy : Component
             default: board.EnemyActionEnd(this); break;
         }
     }
+
+    private void ResolvePatrolRoute(Board board)
+    {
+        if (patrolRoute.Count == 0) return;
+        patrolSquares.Clear();
+        foreach (string entry in patrolRoute)
+        {
+            Square? square = GridPosition.TryParse(entry, out GridPosition at) ? board.GetSquareWithCoord(at.x, at.z) : null;
+            if (square is null)
+            {
+                Log.Error(name + " patrol square " + entry + " is not on the board");
+                continue;
+            }
+            patrolSquares.Add(square);
+        }
+    }
+
+    private IPlayerSight Sight => playerSight ??= GetComponent<IPlayerSight>() ?? new GridLineSight(this);
 }

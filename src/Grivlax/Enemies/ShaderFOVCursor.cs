@@ -32,6 +32,27 @@ public sealed class ShaderFOVCursor
 
     public float CurrentValue => _currentValue;
 
+    public float TargetValue => _targetValue;
+
+    /// <summary>Starts a sweep to <paramref name="target"/> lasting <paramref name="duration"/> for a full 0→1, after <paramref name="delay"/>.</summary>
+    public void MoveTo(float target, float duration, float delay)
+    {
+        _targetValue = target;
+        _duration = duration;
+        _reactDelay = delay;
+    }
+
+    /// <summary>
+    /// Sets the cursor at once: it shows <paramref name="shown"/> now and settles on <paramref name="target"/>
+    /// next frame. Shown a hair short of the target, the shader's edge test never lands exactly on a boundary.
+    /// </summary>
+    public void Jump(float target, float shown)
+    {
+        _targetValue = target;
+        _currentValue = shown;
+        _reactDelay = 0f;
+    }
+
     /// <summary>Advances the cursor by one frame; true when its value changed and must be written again.</summary>
     public bool Advance(float deltaTime)
     {

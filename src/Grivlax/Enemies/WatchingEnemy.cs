@@ -19,4 +19,11 @@ public sealed class WatchingEnemy
     }
 
     public static bool HasAlertedEnemy(List<WatchingEnemy> watchers) => watchers.Exists(w => w._isAlerted);
+
+    public static bool HasEnemyWatchingFromDirection(List<WatchingEnemy> watchers, SightDetect.Rotation direction) =>
+        watchers.Exists(w => w._watchDirection == direction);
+
+    /// <summary>The record of <paramref name="enemy"/>; null when it does not watch.</summary>
+    public static WatchingEnemy? GetWatchingEnemyFromList(List<WatchingEnemy> watchers, Enemy enemy) =>
+        watchers.Find(w => w._enemy == enemy);
 }

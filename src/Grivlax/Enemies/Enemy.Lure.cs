@@ -1,0 +1,59 @@
+using Grivlax.Enemies.Behaviour;
+
+namespace Grivlax.Enemies;
+
+using Grivlax.Board;
+
+/// <summary>Lures, alarms and barks pull an enemy to the square the noise came from.</summary>
+public sealed partial class Enemy
+{
+    /// <summary>The noise that started the current chase.</summary>
+    public LureKind currentLureType;
+
+    public void ImpactedByLure(Square origin, LureKind type)
+    {
+        bool wasChasing = mode == IAMode.Chasing;
+        GameManager? game = GameManager.Instance;
+        if (game) game!.ChasingEnemy(this);
+        DebugLog("ImpactedByLure => " + origin.name);
+        bool cancelled = false;
+        if (seePlayer || (wasChasing && !aggroByLure) || origin == CurrentSquare)
+        {
+            DebugLog("Lure impact cancelled");
+            cancelled = true;
+        }
+        else if (type == LureKind.Alarm && wasChasing)
+        {
+            DebugLog("Alarm impact cancelled => already chasing");
+            cancelled = true;
+        }
+        if (cancelled)
+        {
+            // Registered above before knowing; an enemy that does not chase must not keep the player "chased".
+            if (!wasChasing && game) game!.NoMoreChasingEnemy(this);
+            return;
+        }
+
+        if (aggroByLure || mode == IAMode.GoingBack) DebugLog("Consecutive lure");
+        chaseLastDirectionSquare = null;
+        if (noisiness == Noisiness.SeePlayerOrLure) Bark();
+        getLureThisTurn = true;
+        firstLureTurn = type is LureKind.Alarm or LureKind.Dog
+            ? currentLureType != LureKind.Alarm
+            : !(aggroByLure && chaseLastSeenPlayerPos == origin);
+        aggroByLure = true;
+        DebugLog("ImpactedByLure => " + firstLureTurn);
+
+        SetIAMode(IAMode.Chasing);
+        currentChaseWaitingTime = 0;
+        waitBeforeChase = false;
+        Square target = origin;
+        if (!wasChasing && UpdateSightAction(true, true))
+        {
+            aggroByLure = false;
+            if (PlayerSquare) target = PlayerSquare!;
+        }
+        currentLureType = type;
+        SetChaseDestinationSquare(target, false, false);
+    }
+}

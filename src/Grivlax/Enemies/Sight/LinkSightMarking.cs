@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+
+namespace Grivlax.Enemies.Sight;
+
+// Inside the namespace so that Board names the namespace's types, not a neighbour.
+using Grivlax.Board;
+
+/// <summary>
+/// The sight marking of a link: the watchers' records (kept in the link's own list), the tint of every piece
+/// and the sweep of its two cursors spread along the pieces. It lives beside the link and is added the first
+/// time an enemy watches it.
+/// </summary>
+public sealed class LinkSightMarking : Component
+{
+    /// <summary>The sweep: up, down.</summary>
+    private readonly ShaderFOVCursor[] m_cursors =
+    [
+        new("_UpCursor", 1f, 0.3f),
+        new("_DownCursor", 0f, 0.3f),
+    ];
+
+    private static readonly ConditionalWeakTable<SquareLink, LinkSightMarking> s_byLink = [];
+
+    private SquareLink? m_link;
+
+    public Color WatchedTint { get; private set; } = SightSweep.Unwatched;
+
+    private SquareLink Link => m_link ??= GetComponent<SquareLink>()!;
+
+    /// <summary>The marking of <paramref name="link"/>, made on first use.</summary>
+    public static LinkSightMarking For(SquareLink link)
+    {
+        if (s_byLink.TryGetValue(link, out LinkSightMarking? known) && known) return known;
+        LinkSightMarking marking = link.GetComponent<LinkSightMarking>() ?? link.gameObject.AddComponent<LinkSightMarking>();
+        marking.m_link = link;
+        s_byLink.AddOrUpdate(link, marking);
+        return marking;
+    }
+
+    protected override void Update()
+    {
+        foreach (ShaderFOVCursor cursor in m_cursors)
+            if (cursor.Advance(Time.deltaTime)) cursor.ApplySpread(Link.meshRenderers);
+    }
+
+    public float GetCursorValue(string cursor) => Array.Find(m_cursors, c => c.Cursor == cursor)?.CurrentValue ?? 0f;
+
+    public void WatchedByEnemy(Enemy enemy, bool alerted, SightDetect.Rotation direction, int distance)
+    {
+        List<WatchingEnemy> watchers = Link.watchingEnemies;
+        WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchers, enemy);
+        if (record is null)
+        {
+            record = new WatchingEnemy(enemy, alerted, direction, distance);
+            watchers.Add(record);
+        }
+        else if (record._watchDirection != direction)
+        {
+            NoMoreWatchedByEnemy(enemy);
+            watchers.Add(record);
+        }
+        record._isAlerted = alerted;
+        record._distance = distance;
+        record._watchDirection = direction;
+        SetTint(SightSweep.WatchedColor(WatchingEnemy.HasAlertedEnemy(watchers)));
+
+        int reach = SightSweep.MaxDistanceOf(enemy);
+        float s = SightSweep.SquareStep(reach);
+        float l = SightSweep.LinkStep(reach);
+        (int index, float seen) = SightSweep.LinkCursor(direction);
+        m_cursors[index].MoveTo(seen, l, Math.Max(0f, (l + s) * (distance - 1)));
+    }
+
+    public void NoMoreWatchedByEnemy(Enemy enemy)
+    {
+        List<WatchingEnemy> watchers = Link.watchingEnemies;
+        WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchers, enemy);
+        if (record is null) return;
+        watchers.Remove(record);
+        if (watchers.Count == 0) SetTint(SightSweep.Unwatched);
+        else if (!WatchingEnemy.HasAlertedEnemy(watchers)) SetTint(SightSweep.WatchedColor(false));
+        if (WatchingEnemy.HasEnemyWatchingFromDirection(watchers, record._watchDirection)) return;
+
+        int reach = SightSweep.MaxDistanceOf(enemy);
+        float s = SightSweep.SquareStep(reach);
+        float l = SightSweep.LinkStep(reach);
+        (int index, float seen) = SightSweep.LinkCursor(record._watchDirection);
+        m_cursors[index].MoveTo(1f - seen, l, Math.Max(0f, s + (l + s) * (reach - record._distance)));
+    }
+
+    /// <summary>
+    /// <paramref name="enemy"/> steps over the link, now looking <paramref name="direction"/>: the sweep flips
+    /// at once instead of retracting behind the walker and sweeping out again.
+    /// </summary>
+    public void WalkOver(Enemy enemy, SightDetect.Rotation direction)
+    {
+        List<WatchingEnemy> watchers = Link.watchingEnemies;
+        WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchers, enemy);
+        if (record is null) return;
+        record._distance = 0;
+        watchers.Remove(record);
+        if (!WatchingEnemy.HasEnemyWatchingFromDirection(watchers, record._watchDirection))
+            Jump(SightSweep.LinkCursor(record._watchDirection), seen: false);
+        Jump(SightSweep.LinkCursor(direction), seen: true);
+        record._watchDirection = direction;
+        watchers.Add(record);
+    }
+
+    private void Jump((int index, float seen) cursor, bool seen)
+    {
+        float value = seen ? cursor.seen : 1f - cursor.seen;
+        ShaderFOVCursor c = m_cursors[cursor.index];
+        // Shown a hair inside the range, so the sweep's edge sits on the link's end rather than past it.
+        c.Jump(value, value == 1f ? 0.99f : -0.01f);
+        c.ApplySpread(Link.meshRenderers);
+    }
+
+    private void SetTint(Color tint)
+    {
+        WatchedTint = tint;
+        foreach (Engine.Rendering.Renderer renderer in Link.meshRenderers) renderer.material.SetColor("_SecondColor", tint);
+    }
+}

@@ -1,0 +1,50 @@
+using Grivlax.Engine.Mathematics;
+using Grivlax.Settings;
+
+namespace Grivlax.Enemies.Sight;
+
+/// <summary>
+/// The timing and the cursors of the sight sweep on squares and links. The sweep crosses one square in s and
+/// one link in l, both shares of <see cref="ShaderFOVCursor.PROPAGATION_LENGHT"/> over the watcher's reach, so a
+/// long sight and a short one take the same time to unfold.
+/// </summary>
+public static class SightSweep
+{
+    /// <summary>The tint a square or link keeps once nobody watches it: the tile shader blends by alpha, so none.</summary>
+    public static readonly Color Unwatched = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Time for the sweep to cross one square, for a watcher reaching <paramref name="maxDistance"/>.</summary>
+    public static float SquareStep(int maxDistance) => 0.2f * Share(maxDistance);
+
+    /// <summary>Time for the sweep to cross one link, for a watcher reaching <paramref name="maxDistance"/>.</summary>
+    public static float LinkStep(int maxDistance) => 0.4f * Share(maxDistance);
+
+    /// <summary>The watcher's reach, as its last drawing measured it; an enemy without sight reaches one square.</summary>
+    public static int MaxDistanceOf(Enemy enemy) => SightDetect.Of(enemy)?.MaxSightDistance ?? 1;
+
+    /// <summary>The tint of a watched square or link.</summary>
+    public static Color WatchedColor(bool alerted)
+    {
+        BoardVisualsManager? visuals = BoardVisualsManager.Instance;
+        if (visuals is null) return alerted ? Color.red : Color.yellow;
+        return alerted ? visuals.alertedColor : visuals.passiveColor;
+    }
+
+    /// <summary>
+    /// Which of a square's cursors (up 0, right 1, left 2, down 3) shows a watch from <paramref name="direction"/>,
+    /// and its value once seen; the unseen value is the other end.
+    /// </summary>
+    public static (int index, float seen) SquareCursor(SightDetect.Rotation direction) => direction switch
+    {
+        SightDetect.Rotation.Top => (3, 1f),
+        SightDetect.Rotation.Right => (2, 1f),
+        SightDetect.Rotation.Bottom => (0, 0f),
+        _ => (1, 0f),
+    };
+
+    /// <summary>Which of a link's cursors (up 0, down 1) shows a watch from <paramref name="direction"/>, and its seen value.</summary>
+    public static (int index, float seen) LinkCursor(SightDetect.Rotation direction) =>
+        direction is SightDetect.Rotation.Top or SightDetect.Rotation.Right ? (1, 1f) : (0, 0f);
+
+    private static float Share(int maxDistance) => ShaderFOVCursor.PROPAGATION_LENGHT / Math.Max(1, maxDistance);
+}
