@@ -29,6 +29,11 @@ public sealed partial class Board : Component
     public Square? startSquare;
 
     public List<Square> squaresList = [];
+
+    /// <summary>The squares by coordinates, rebuilt from <see cref="squaresList"/> when it changes.</summary>
+    private readonly Dictionary<(int X, int Z), Square> m_squareIndex = [];
+    private int m_squareIndexSize = -1;
+
     public List<SquareLink> linksList = [];
 
     /// <summary>Alarms that currently ring.</summary>
@@ -81,9 +86,25 @@ public sealed partial class Board : Component
     /// <summary>The first square at grid position (<paramref name="x"/>, <paramref name="z"/>); null when none.</summary>
     public Square? GetSquareWithCoord(int x, int z)
     {
+        // Lines of sight ask for every square they pass, so squares are found through an index of the list.
+        // The list is public and filled from outside: the index is rebuilt whenever it may be out of date.
+        if (m_squareIndexSize != squaresList.Count) RebuildSquareIndex();
+        if (m_squareIndex.TryGetValue((x, z), out Square? indexed) && indexed && indexed.x == x && indexed.z == z) return indexed;
         foreach (Square square in squaresList)
-            if (square.x == x && square.z == z) return square;
+        {
+            if (square.x != x || square.z != z) continue;
+            RebuildSquareIndex();
+            return square;
+        }
         return null;
+    }
+
+    private void RebuildSquareIndex()
+    {
+        m_squareIndex.Clear();
+        // The first square of a coordinate wins, as a walk through the list would find it.
+        foreach (Square square in squaresList) m_squareIndex.TryAdd((square.x, square.z), square);
+        m_squareIndexSize = squaresList.Count;
     }
 
     public Enemy[] GetBoardEnemies() => enemiesRoot?.GetComponentsInChildren<Enemy>() ?? [];

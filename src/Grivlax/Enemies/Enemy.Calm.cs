@@ -189,13 +189,22 @@ public sealed partial class Enemy
         LookAtSquare(square);
     }
 
-    private void OnStartWalking(Vector3 destination) => DebugLog("OnStartWalking");
+    private void OnStartWalking(Vector3 destination)
+    {
+        DebugLog("OnStartWalking");
+        UpdateSightSquaresVisual();
+    }
 
-    private void OnDirectionChanging() => DebugLog("OnDirectionChanging");
+    private void OnDirectionChanging()
+    {
+        DebugLog("OnDirectionChanging");
+        UpdateSightSquaresVisual();
+    }
 
     private void OnReachDestination()
     {
         actionDone = true;
+        UpdateSightSquares();
         switch (mode)
         {
             case IAMode.Base: BaseReachDestination(); break;
@@ -249,6 +258,7 @@ public sealed partial class Enemy
     {
         DebugLog("OnDirectionChange : " + dontReactAfterRotation + " / " + (afterRotationSpecialAction is not null));
         if (mov!.IsStepping) return;
+        UpdateSightSquares();
         if (dontReactAfterRotation)
         {
             dontReactAfterRotation = false;

@@ -44,6 +44,7 @@ public sealed partial class Enemy
             return;
         }
         isDisrupted = disrupt;
+        UpdateSight();
     }
 
     private void AlertSecurityGuards(Action<Enemy> alert)

@@ -306,6 +306,7 @@ public sealed partial class Enemy
         ResetInaccessibleLastSeenPosition();
         if (GameManager.Instance) GameManager.Instance!.NoMoreChasingEnemy(this);
         SetIAMode(IAMode.GoingBack);
+        UpdateSightSquaresVisual();
         goingBackFirstTurn = true;
 
         Square? initial = GetInitialSquare();

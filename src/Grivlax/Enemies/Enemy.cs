@@ -243,6 +243,7 @@ public sealed partial class Enemy : Component
             staticRotation = Facing;
         }
         previousSquare = current;
+        UpdateSight();
     }
 
     /// <summary>Plays one turn; it ends, now or after a step or a turn of the body, in one report to the board.</summary>
@@ -279,6 +280,7 @@ public sealed partial class Enemy : Component
     public void ForceUpdateSightSquares()
     {
         DebugLog("ForceUpdateSightSquares");
+        UpdateSight();
         if (arrestPlayer) return;
         UpdateSightAction(false, false);
     }
@@ -352,5 +354,5 @@ public sealed partial class Enemy : Component
         }
     }
 
-    private IPlayerSight Sight => playerSight ??= GetComponent<IPlayerSight>() ?? new GridLineSight(this);
+    private IPlayerSight Sight => playerSight ??= SightComponent as IPlayerSight ?? new GridLineSight(this);
 }

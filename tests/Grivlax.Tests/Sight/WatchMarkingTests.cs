@@ -12,8 +12,9 @@ public sealed class WatchMarkingTests
     public void Watched_events_pair_up_the_first_watcher_with_the_last_one_leaving()
     {
         using var level = new SightLevel("0 0 0");
-        Enemy first = level.AddWatcher("First", 0, 0, Rotation.Right, new Vision(2, 0, 0, 0)).enemy!;
-        Enemy second = level.AddWatcher("Second", 2, 0, Rotation.Left, new Vision(2, 0, 0, 0)).enemy!;
+        // Blind watchers: placing an enemy marks what it sees, and only the calls below may mark this square.
+        Enemy first = level.AddWatcher("First", 0, 0, Rotation.Right, new Vision(0, 0, 0, 0)).enemy!;
+        Enemy second = level.AddWatcher("Second", 2, 0, Rotation.Left, new Vision(0, 0, 0, 0)).enemy!;
         Square square = level[1, 0];
         var events = new List<string>();
         square.OnSquareWatched += s => events.Add("watched");
