@@ -52,6 +52,7 @@ public sealed partial class Enemy
             return;
         }
         actionDone = true;
+        overHeadFeedback?.HideFeedback(enemyType);
         rotationTurnsCounter = 0;
         rotationSequenceIndex = (rotationSequenceIndex + 1) % rotationSequence.Length;
         LookAtRotation(rotationSequence[rotationSequenceIndex]);
@@ -63,7 +64,9 @@ public sealed partial class Enemy
         if (rotationSequence.Length == 0 || rotationTurnsCounter != rotationWaitingTurns) return;
         if (farVisionOnlyBeforeTurning) isLookingFar = true;
         SightDetect.Rotation next = rotationSequence[(rotationSequenceIndex + 1) % rotationSequence.Length];
-        DebugLog(EnemyFacing.IsGoingToTurnRight(Facing, next) ? "Turn right sign" : "Turn left sign");
+        bool right = EnemyFacing.IsGoingToTurnRight(Facing, next);
+        DebugLog(right ? "Turn right sign" : "Turn left sign");
+        ShowTurnFeedback(right);
     }
 
     private void PatrolAction()

@@ -10,6 +10,7 @@ public sealed partial class Enemy
     public void StartAlertMode()
     {
         DebugLog("StartAlertMode");
+        overHeadFeedback?.ShowAlertFeedback(enemyType);
         Square? target = PlayerSquare;
         if (target) AlertSecurityGuards(guard => guard.CameraSeeTarget(target!));
     }
@@ -17,6 +18,7 @@ public sealed partial class Enemy
     public void StopAlertMode()
     {
         Log.Info("StopAlertMode");
+        overHeadFeedback?.HideFeedback(enemyType);
         Square? target = PlayerSquare;
         if (target) AlertSecurityGuards(guard => guard.GetCameraEscapeTarget(target!));
     }

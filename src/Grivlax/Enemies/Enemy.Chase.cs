@@ -146,6 +146,7 @@ public sealed partial class Enemy
         else
         {
             SetIAMode(IAMode.Chasing);
+            AnimateAlert();
             waitBeforeChase = wait;
             if (noisiness == Noisiness.StartChasing) Bark();
         }
@@ -294,6 +295,7 @@ public sealed partial class Enemy
         if (player) player!.ShowAlertCircle();
         Square? target = PlayerSquare;
         if (target && target != CurrentSquare && !mov!.IsFacingSquare(target!)) LookAtSquareAndDontReact(target);
+        AnimateArrest();
         if (GameManager.Instance) GameManager.Instance!.PlayerGetCaught();
         // The level is over, but the phase must still close so the turn controller is never left waiting.
         EndAction();
@@ -306,6 +308,7 @@ public sealed partial class Enemy
         ResetInaccessibleLastSeenPosition();
         if (GameManager.Instance) GameManager.Instance!.NoMoreChasingEnemy(this);
         SetIAMode(IAMode.GoingBack);
+        overHeadFeedback?.ShowSearchFeedback(enemyType);
         UpdateSightSquaresVisual();
         goingBackFirstTurn = true;
 
@@ -338,6 +341,7 @@ public sealed partial class Enemy
         {
             DebugLog("First turn => " + (current ? current!.name : "none"));
             goingBackFirstTurn = false;
+            overHeadFeedback?.ShowGoBackFeedback();
             actionDone = true;
             if (current == initial || IsPatrolSquare(current)) GoingBackReachDestination();
             else if (goingBackInitialSquare && goingBackInitialSquare != current) LookAtSquare(goingBackInitialSquare);
@@ -411,5 +415,6 @@ public sealed partial class Enemy
         if (makeNoiseThisTurn) return;
         makeNoiseThisTurn = true;
         DebugLog("Bark");
+        AnimateBark();
     }
 }

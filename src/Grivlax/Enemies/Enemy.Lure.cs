@@ -45,6 +45,7 @@ public sealed partial class Enemy
         DebugLog("ImpactedByLure => " + firstLureTurn);
 
         SetIAMode(IAMode.Chasing);
+        AnimateAlert();
         currentChaseWaitingTime = 0;
         waitBeforeChase = false;
         Square target = origin;

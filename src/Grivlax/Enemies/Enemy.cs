@@ -202,10 +202,12 @@ public sealed partial class Enemy : Component
         mov.OnStartWalking += OnStartWalking;
         mov.OnDirectionChange += OnDirectionChange;
         mov.OnReachDestination += OnReachDestination;
+        ConnectAnimation();
     }
 
     protected override void OnDestroy()
     {
+        DisconnectAnimation();
         if (!mov) return;
         mov!.RotationManager.OnStartRotate -= OnDirectionChanging;
         mov.OnStartWalking -= OnStartWalking;
@@ -291,20 +293,17 @@ public sealed partial class Enemy : Component
         Log.Error("No current chapter to set mesh");
     }
 
-    /// <summary>Fast-forward affects only the enemy's animation, which it does not have yet.</summary>
-    public void StartSpeedUpAction()
-    {
-    }
+    /// <summary>Fast-forward affects only the enemy's animation.</summary>
+    public void StartSpeedUpAction() => enemyAnim?.StartSpeedUpAnim();
 
-    /// <summary>Fast-forward affects only the enemy's animation, which it does not have yet.</summary>
-    public void StopSpeedUpAction()
-    {
-    }
+    /// <summary>Fast-forward affects only the enemy's animation.</summary>
+    public void StopSpeedUpAction() => enemyAnim?.StopSpeedAnim();
 
     public void SetIAMode(IAMode newMode)
     {
         mode = newMode;
         DebugLog("SetIAMode => " + newMode);
+        PresentMode();
     }
 
     public void DebugLog(string message) => Log.Trace(debugActivated, message);

@@ -1,0 +1,116 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Mathematics;
+using Square = Grivlax.Board.Square;
+using AStar = Grivlax.Board.AStar;
+
+namespace Grivlax.Enemies.Animation;
+
+/// <summary>
+/// The information layer: footprints on the board along the path one enemy will walk, its chase towards the
+/// last place it saw the player or its patrol round. Footprints are made once and recycled.
+/// </summary>
+public sealed class InfosLayerManager : Component
+{
+    /// <summary>How high above a square a footprint lies, so it is not hidden in the square's surface.</summary>
+    private const float FootprintLift = 0.01f;
+
+    public GameObject? footprintPrefab;
+
+    public int poolQuantity = 15;
+
+    public List<GameObject> poolFootprintList = [];
+
+    public List<GameObject> usedFootprintList = [];
+
+    public Enemy? selectedEnemy;
+
+    protected override void Start()
+    {
+        if (footprintPrefab is null) return;
+        for (int i = 0; i < poolQuantity; i++)
+        {
+            GameObject footprint = Instantiate(footprintPrefab, transform);
+            footprint.SetActive(false);
+            poolFootprintList.Add(footprint);
+        }
+    }
+
+    public void ShowInfosLayer(Enemy enemy)
+    {
+        Log.Info("Show infos layer for " + enemy.name);
+        selectedEnemy = enemy;
+        ShowEnemyPath();
+    }
+
+    public void HideInfosLayer()
+    {
+        Log.Info("HideInfosLayer");
+        foreach (GameObject footprint in usedFootprintList) PushBackFootprint(footprint);
+        usedFootprintList.Clear();
+    }
+
+    public void ShowEnemyPath()
+    {
+        if (selectedEnemy is null) return;
+        List<Square> path = PreviewPath(selectedEnemy);
+        Vector3 facing = Vector3.zero;
+        for (int i = 0; i < path.Count; i++)
+        {
+            GameObject? footprint = GetFootprint();
+            if (footprint is null) continue;
+            Vector3 from = path[i == path.Count - 1 ? Math.Max(0, i - 1) : i].transform.position;
+            Vector3 to = path[i == path.Count - 1 ? i : i + 1].transform.position;
+            Vector3 step = new(to.x - from.x, 0f, to.z - from.z);
+            // Squares stacked at one spot give no direction: the print keeps the way the path was going.
+            if (step.sqrMagnitude > 0f) facing = step;
+            footprint.transform.position = path[i].transform.position + new Vector3(0f, FootprintLift, 0f);
+            if (facing.sqrMagnitude > 0f) footprint.transform.rotation = Quaternion.LookRotation(facing);
+        }
+    }
+
+    /// <summary>The squares the enemy will walk, each once in a row.</summary>
+    public static List<Square> PreviewPath(Enemy enemy)
+    {
+        var path = new List<Square>();
+        Square? current = enemy.Mov?.currentSquare;
+        if (enemy.Mode == Enemy.IAMode.Chasing)
+        {
+            AppendSkippingRepeats(path, AStar.FindPath(current, enemy.chaseLastSeenPlayerPos, AStar.PathUsed.Enemies));
+        }
+        else if (enemy.moveType == Enemy.MoveType.Patrol && enemy.patrolSquares.Count > 0)
+        {
+            path.Add(enemy.patrolSquares[0]);
+            foreach (Square patrolSquare in enemy.patrolSquares)
+                AppendSkippingRepeats(path, AStar.FindPath(path[^1], patrolSquare, AStar.PathUsed.Enemies));
+        }
+        return path;
+    }
+
+    public GameObject? GetFootprint()
+    {
+        if (poolFootprintList.Count == 0)
+        {
+            Log.Error("No more footprint on pool");
+            return null;
+        }
+        GameObject footprint = poolFootprintList[0];
+        poolFootprintList.RemoveAt(0);
+        footprint.SetActive(true);
+        usedFootprintList.Add(footprint);
+        return footprint;
+    }
+
+    public void PushBackFootprint(GameObject footprint)
+    {
+        footprint.SetActive(false);
+        poolFootprintList.Add(footprint);
+    }
+
+    /// <summary>A path starts where the last one ended; that square, and any other repeat in a row, is shown once.</summary>
+    private static void AppendSkippingRepeats(List<Square> path, List<Square> part)
+    {
+        foreach (Square square in part)
+            if (path.Count == 0 || path[^1] != square) path.Add(square);
+    }
+}
