@@ -5,6 +5,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
+using Grivlax.Hud;
 
 namespace Grivlax.Board;
 
@@ -247,7 +248,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void NoMoreChasingEnemy(Enemy enemy)
     {
         chasingEnemies.Remove(enemy);
-        if (chasingEnemies.Count == 0 && player && player!.IsChased) player.IsChased = false;
+        if (chasingEnemies.Count == 0 && player && player!.IsChased)
+        {
+            player.IsChased = false;
+            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+        }
     }
 
     /// <summary>A guard has arrested the player: the level is lost, once.</summary>
@@ -257,6 +262,8 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
+        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
         Log.Info($"Level lost on turn {currentTurn}");
         Invoke(RestartLevel, restartDelay);
     }

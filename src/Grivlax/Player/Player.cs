@@ -3,6 +3,7 @@ using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Hud;
 
 namespace Grivlax.Player;
 
@@ -111,8 +112,15 @@ public sealed class Player : Component
         {
             if (value != isChased)
             {
-                if (value) playerAnim?.UseSpottedLayer();
-                else playerAnim?.UseSafeLayer();
+                if (value)
+                {
+                    playerAnim?.UseSpottedLayer();
+                    HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+                }
+                else
+                {
+                    playerAnim?.UseSafeLayer();
+                }
             }
             isChased = value;
         }

@@ -61,4 +61,18 @@ public sealed class SolutionReplayTests : IDisposable
         Assert.Equal(0, again.CurrentTurn);
         Assert.Equal(scene, SceneManager.activeSceneName);
     }
+
+    [Fact]
+    public void A_lost_level_tints_the_screen_busted()
+    {
+        string level = SolvedLevels().First(l => File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", l + ".txt"))[1].StartsWith("result: defeat", StringComparison.Ordinal));
+        string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
+        var host = new HeadlessHost(seed: 1);
+        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
+
+        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Current!.AlertHUD!;
+        Assert.Equal(Hud.HUDAlertManager.AlertState.BUSTED, alert.CurrentState);
+        host.RunSeconds(alert._bustedScreenFadeDuration + 0.1f);
+        Assert.Equal(alert._colorBusted, alert.GetComponent<Engine.UI.Image>()!.color);
+    }
 }
