@@ -55,6 +55,7 @@ internal static class BuiltInShaders
         uniform float _ShadowNormalOffset;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
+        uniform vec4 _SecondColor;
         uniform vec3 _LightDirection;
         uniform vec3 _LightColor;
         uniform vec3 _AmbientColor;
@@ -79,6 +80,8 @@ internal static class BuiltInShaders
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * _Color * fragColor;
+            // A second colour tints the surface by its alpha (a watched tile); unset, it reads 0 and does nothing.
+            albedo.rgb = mix(albedo.rgb, _SecondColor.rgb, clamp(_SecondColor.a, 0.0, 1.0) * 0.75);
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(_LightDirection);
             float wrapped = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);

@@ -13,8 +13,8 @@ namespace Grivlax.Board.Drawing;
 /// </summary>
 public sealed class BoardDrawing : Component
 {
-    /// <summary>The shader of tiles: lit, with the watched tint blended in by its alpha.</summary>
-    public const string TileShader = "Board/Tile";
+    /// <summary>The shader of tiles: the lit one, which blends the watched tint "_SecondColor" in by its alpha.</summary>
+    public const string TileShader = Shader.LitName;
 
     /// <summary>Where columns start below the ground.</summary>
     public float baseHeight = -0.3f;
