@@ -99,6 +99,14 @@ public sealed partial class Board : Component
         return null;
     }
 
+    /// <summary>The link joining the two squares an address names, either way round; null when there is none.</summary>
+    public SquareLink? GetLink(Levels.LinkAddress address)
+    {
+        Square? start = GetSquareWithCoord(address.start.x, address.start.z);
+        Square? end = GetSquareWithCoord(address.end.x, address.end.z);
+        return start && end ? start!.GetLinkToSquare(end) : null;
+    }
+
     private void RebuildSquareIndex()
     {
         m_squareIndex.Clear();

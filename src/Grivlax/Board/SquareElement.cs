@@ -115,6 +115,12 @@ public class SquareElement : Component
         if (hasIcon && parentSquare is not null) ActionButtons?.SetActionIconVisible(visible, parentSquare, immediate);
     }
 
+    /// <summary>
+    /// The level's board has been built and this element is about to be moved under <paramref name="square"/>,
+    /// before it wakes: the moment to find the links it names by <see cref="Levels.LinkAddress"/>.
+    /// </summary>
+    public virtual void PlaceOnBoard(Board board, Square square) { }
+
     public virtual void DoActionMoveTo() { }
     public virtual void DoActionEnter() { }
     public virtual void DoActionUpdate() { }

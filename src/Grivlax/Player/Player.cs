@@ -17,7 +17,7 @@ using ActionType = ActionsPool.Action.ActionType;
 /// A player without its animator front still plays: its refusals end with their turn and the steps its
 /// animation would carry arrive on the next frame.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     public delegate void ActionTypeDelegate(ActionType type);
 
@@ -217,19 +217,19 @@ public sealed class Player : Component
             case ActionType.Whistle:
                 return DoWhistleAction();
             case ActionType.ThrowLure:
-                return MissingElement("[Player action] Error : No lure to throw");
+                return DoThrowLureAction();
             case ActionType.Paint:
                 return MissingElement("[Player action] Error : No paintsquare action linked");
             case ActionType.CutGrilling:
-                return MissingElement("[Player action] Error : No cutSquare action linked");
+                return DoCutGrillingAction();
             case ActionType.ActivateAlarm:
-                return MissingElement("[Player action] Error : No alarmsquare action linked");
+                return DoActivateAlarmAction();
             case ActionType.UseManhole:
-                return MissingElement("[Player action] Error : No manholeSquare action linked");
+                return DoUseManholeAction();
             case ActionType.DisruptCameras:
-                return MissingElement("[Player action] Error : No disruptorSquare action linked");
+                return DoDisruptCamerasAction();
             case ActionType.UseDoorSwitch:
-                return MissingElement("[Player action] Error : No security door switch action linked");
+                return DoUseDoorSwitchAction();
             default:
                 // None, Hide, GetLure and Exit come from the player's own play, never from the queue. Reported
                 // as started, the controller would wait for a turn that never comes.

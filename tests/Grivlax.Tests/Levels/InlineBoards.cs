@@ -17,7 +17,8 @@ using Board = Grivlax.Board.Board;
 /// </summary>
 internal static class InlineBoards
 {
-    public static Board Build(string definition, bool drawn = false, float maxWalkingStep = 0.5f, float maxJumpingStep = 1f)
+    public static Board Build(string definition, bool drawn = false, float maxWalkingStep = 0.5f, float maxJumpingStep = 1f,
+        Action<GameObject>? beforeWake = null)
     {
         (BoardArea[] areas, LinkOverride[] links) = Read(definition);
         if (drawn) AddVisualSettings();
@@ -31,6 +32,7 @@ internal static class InlineBoards
         text.areas = areas;
         text.links = links;
         if (drawn) holder.AddComponent<BoardDrawing>();
+        beforeWake?.Invoke(holder);
         holder.SetActive(true);
         return board;
     }

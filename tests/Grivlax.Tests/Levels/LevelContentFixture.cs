@@ -24,12 +24,12 @@ internal sealed class LevelContentFixture : IDisposable
 
     public CapturingLogSink Log { get; }
 
-    /// <summary>Writes "scenes/Level.json" with one object "Board_1" holding a board and its definition.</summary>
-    public LevelContentFixture Level(string definition, string board = """{ "index": 1 }""")
+    /// <summary>Writes "scenes/Level.json" with one object "Board_1" holding a board, its definition and the children given.</summary>
+    public LevelContentFixture Level(string definition, string board = """{ "index": 1 }""", string children = "")
     {
         Write("scenes/scenes.json", """{ "scenes": ["Level"] }""");
         Write("scenes/Level.json", $$"""
-            { "objects": [ { "name": "Board_1", "components": [ { "Board": {{board}} }, { "BoardDefinition": {{definition}} } ] } ] }
+            { "objects": [ { "name": "Board_1", "components": [ { "Board": {{board}} }, { "BoardDefinition": {{definition}} } ], "children": [ {{children}} ] } ] }
             """);
         return this;
     }

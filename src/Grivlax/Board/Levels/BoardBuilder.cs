@@ -15,6 +15,11 @@ using TraversabilityOptions = SquareLink.TraversabilityOptions;
 /// </summary>
 internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
 {
+    private readonly List<BoardProblem> problems = [];
+
+    /// <summary>What went wrong while building: elements with no square to stand on.</summary>
+    public IReadOnlyList<BoardProblem> Problems => problems;
+
     public void Build(BoardLayout layout)
     {
         CreateRoots();
@@ -23,6 +28,35 @@ internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
         foreach (LinkPlan plan in layout.links) AddLink(plan, squares[plan.start], squares[plan.end]);
         board.startSquare = layout.startIndex >= 0 ? squares[layout.startIndex] : null;
         if (!layout.hasZones) board.UpdateSquaresZones();
+        PlaceElements();
+    }
+
+    /// <summary>
+    /// Moves every object written under "Elements_Root_N" onto the square below it (its world x and z rounded),
+    /// keeping its world position, and lists its elements with that square in order. Each element first gets
+    /// the finished board, to find the links it names; it wakes once it sits under its square.
+    /// </summary>
+    private void PlaceElements()
+    {
+        GameObject? root = ChildNamed("Elements_Root_" + board.index);
+        if (root is null) return;
+        var placed = new List<GameObject>();
+        for (int i = 0; i < root.transform.childCount; i++) placed.Add(root.transform.GetChild(i).gameObject);
+        foreach (GameObject element in placed)
+        {
+            Vector3 p = element.transform.position;
+            Square? square = board.GetSquareWithCoord(Mathf.RoundToInt(p.x), Mathf.RoundToInt(p.z));
+            if (square is null)
+            {
+                problems.Add(new BoardProblem("", $"element \"{element.name}\" stands at ({p.x:0.##}, {p.z:0.##}), where the board has no square"));
+                continue;
+            }
+            SquareElement[] elements = element.GetComponents<SquareElement>();
+            foreach (SquareElement e in elements) e.PlaceOnBoard(board, square);
+            element.transform.SetParent(square.transform, worldPositionStays: true);
+            foreach (SquareElement e in elements)
+                if (Array.IndexOf(square.squareActions, e) < 0) square.AddAction(e);
+        }
     }
 
     /// <summary>

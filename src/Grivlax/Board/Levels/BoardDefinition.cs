@@ -32,7 +32,10 @@ public sealed class BoardDefinition : Component
         string file = gameObject.sceneName is { } scene ? $"scenes/{scene}.json" : "";
         foreach (BoardProblem problem in layout.problems)
             Log.Error(new ContentProblem(file, ObjectPath(), Join(nameof(BoardDefinition), problem.Field), problem.Message).ToString());
-        new BoardBuilder(board, GetComponent<BoardDrawing>()).Build(layout);
+        var builder = new BoardBuilder(board, GetComponent<BoardDrawing>());
+        builder.Build(layout);
+        foreach (BoardProblem problem in builder.Problems)
+            Log.Error(new ContentProblem(file, ObjectPath(), Join(nameof(BoardDefinition), problem.Field), problem.Message).ToString());
 
         BoardManager manager = GetComponentInParent<BoardManager>() ?? BoardManager.GetInstance();
         if (!manager.boardsList.Contains(board)) manager.boardsList.Add(board);

@@ -10,6 +10,7 @@ public static class BoardLevels
     {
         SceneValueConverters.Register(new BoardAreaConverter());
         SceneValueConverters.Register(new LinkOverrideConverter());
+        SceneValueConverters.Register(new LinkAddressConverter());
         ContentChecker.Register(new BoardContentCheck());
     }
 }
