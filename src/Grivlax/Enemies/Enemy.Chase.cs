@@ -197,20 +197,34 @@ public sealed partial class Enemy
     private void ChaseAction()
     {
         DebugLog("ChaseAction. Wait : " + waitBeforeChase + " => " + currentWaitingTimeBeforeChase + " / " + waitingTimeBeforeChase);
+        DebugLog("firstLureTurn => " + firstLureTurn);
+        DebugLog("waitAfterLure => " + waitAfterLure);
         if (waitBeforeChase && currentWaitingTimeBeforeChase < waitingTimeBeforeChase)
         {
             currentWaitingTimeBeforeChase++;
             EndAction();
             return;
         }
+        Square? current = CurrentSquare;
+        if (firstLureTurn && waitAfterLure)
+        {
+            FirstLureTurn(current);
+            return;
+        }
         if (CheckPlayerInSight())
         {
             Square playerSquare = PlayerSquare!;
             SetChaseDestinationSquare(playerSquare, false, false);
+            if (current && IsTwoSquaresAway(current!, playerSquare) && IsFirstWatchedLinkClosed())
+            {
+                // The player stands behind a fence or a player-only passage: walk up to it rather than round.
+                DebugLog("Move to frontal square");
+                MoveTo(GetFrontalSquare());
+                return;
+            }
             MoveTo(chaseLastSeenPlayerPos);
             return;
         }
-        Square? current = CurrentSquare;
         if (current == chaseLastSeenPlayerPos)
         {
             if (currentChaseWaitingTime < chaseWaitingTime)
@@ -234,6 +248,37 @@ public sealed partial class Enemy
         }
         if (chaseLastSeenPlayerPos) SetChaseDestinationSquare(inaccessibleLastSeenPlayerPos ?? chaseLastSeenPlayerPos!, chasingException, false);
         MoveTo(chaseLastSeenPlayerPos);
+    }
+
+    /// <summary>The first turn after a noise, for an enemy that takes it to turn towards where the noise came from.</summary>
+    private void FirstLureTurn(Square? current)
+    {
+        DebugLog("First lure action");
+        Board? board = CurrentBoard;
+        Square? face;
+        if (inaccessibleLastSeenPlayerPos && current && board is not null && board.AreSquaresAlignedAndVisibles(current!, inaccessibleLastSeenPlayerPos!))
+            face = inaccessibleLastSeenPlayerPos;
+        else if (inaccessibleLastSeenPlayerPos) face = GetNextSquareToDestination(chaseLastSeenPlayerPos);
+        else if (chaseLastSeenPlayerPos && current && board is not null && board.AreSquaresAlignedAndVisibles(current!, chaseLastSeenPlayerPos!))
+            face = chaseLastSeenPlayerPos;
+        else face = GetNextSquareToDestination(chaseLastSeenPlayerPos);
+        actionDone = true;
+        if (!face || face == current)
+        {
+            EndAction();
+            return;
+        }
+        if (mov!.IsFacingSquare(face!)) UpdateSightSquaresVisual();
+        LookAtSquare(face);
+    }
+
+    private static bool IsTwoSquaresAway(Square a, Square b) => Math.Abs(a.x - b.x) == 2 || Math.Abs(a.z - b.z) == 2;
+
+    /// <summary>The oldest link the enemy still watches is one it cannot cross.</summary>
+    private bool IsFirstWatchedLinkClosed()
+    {
+        List<SquareLink>? links = SightComponent?.VisualWatchedSquareLinksList;
+        return links is { Count: > 0 } && links[0].traversability is SquareLink.TraversabilityOptions.Fenced or SquareLink.TraversabilityOptions.Player;
     }
 
     private void ChaseReachDestination()
