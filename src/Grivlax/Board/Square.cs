@@ -1,6 +1,7 @@
 using System.Collections;
 using Grivlax.Elements;
 using Grivlax.Enemies;
+using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
@@ -291,12 +292,14 @@ public sealed partial class Square : Component
             {
                 StopRoutine(m_hidingWarning);
                 m_hidingWarning = null;
+                AnimateWarning(currentIAWarning, "Show");
             }
             return;
         }
         GameObject? marker = IAWarningPool.instance?.GetIAWarning();
         if (marker is null) return;
         marker.transform.position = transform.position + new Vector3(0f, WarningMarkerLift, 0f);
+        AnimateWarning(marker, "Show");
         currentIAWarning = marker;
     }
 
@@ -341,10 +344,13 @@ public sealed partial class Square : Component
 
     private IEnumerator ReturnWarningLater(GameObject marker)
     {
+        AnimateWarning(marker, "Hide");
         yield return Wait.ForSeconds(WarningMarkerHideDelay);
         m_hidingWarning = null;
         ReturnWarning(marker);
     }
+
+    private static void AnimateWarning(GameObject marker, string trigger) => marker.GetComponent<Animator>()?.SetTrigger(trigger);
 
     private void ReturnWarning(GameObject marker)
     {

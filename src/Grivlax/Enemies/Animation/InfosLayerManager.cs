@@ -1,6 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Board;
 using Square = Grivlax.Board.Square;
 using AStar = Grivlax.Board.AStar;
 
@@ -8,7 +9,8 @@ namespace Grivlax.Enemies.Animation;
 
 /// <summary>
 /// The information layer: footprints on the board along the path one enemy will walk, its chase towards the
-/// last place it saw the player or its patrol round. Footprints are made once and recycled.
+/// last place it saw the player or its patrol round. Footprints are made once and recycled. A long press on
+/// a square with an enemy shows that enemy's path until the press ends.
 /// </summary>
 public sealed class InfosLayerManager : Component
 {
@@ -25,8 +27,16 @@ public sealed class InfosLayerManager : Component
 
     public Enemy? selectedEnemy;
 
+    private InputManager? m_input;
+
     protected override void Start()
     {
+        m_input = InputManager.Instance;
+        if (m_input is not null)
+        {
+            m_input.OnShowInfosLayer += HandleLongPress;
+            m_input.OnHideInfosLayer += HandleLongPressEnd;
+        }
         if (footprintPrefab is null) return;
         for (int i = 0; i < poolQuantity; i++)
         {
@@ -34,6 +44,13 @@ public sealed class InfosLayerManager : Component
             footprint.SetActive(false);
             poolFootprintList.Add(footprint);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_input is null) return;
+        m_input.OnShowInfosLayer -= HandleLongPress;
+        m_input.OnHideInfosLayer -= HandleLongPressEnd;
     }
 
     public void ShowInfosLayer(Enemy enemy)
@@ -105,6 +122,22 @@ public sealed class InfosLayerManager : Component
     {
         footprint.SetActive(false);
         poolFootprintList.Add(footprint);
+    }
+
+    private void HandleLongPress(Vector2 screenPosition)
+    {
+        Square? square = BoardInput.GetSquareFromScreenPosition(screenPosition);
+        Enemy? enemy = square ? square!.EnemiesOnList.Find(e => e) : null;
+        if (enemy is null) return;
+        if (usedFootprintList.Count > 0) HideInfosLayer();
+        ShowInfosLayer(enemy);
+    }
+
+    private void HandleLongPressEnd(Vector2 screenPosition)
+    {
+        if (selectedEnemy is null) return;
+        HideInfosLayer();
+        selectedEnemy = null;
     }
 
     /// <summary>A path starts where the last one ended; that square, and any other repeat in a row, is shown once.</summary>
