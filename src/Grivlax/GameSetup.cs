@@ -20,6 +20,11 @@ public static class GameSetup
         ContentChecker.Register(new LanguageContentCheck());
         Board.Levels.BoardLevels.Register();
         ContentChecker.Register(new Enemies.Behaviour.EnemyContentCheck());
+        ContentChecker.Register(new Elements.SecurityContentCheck());
+        ContentChecker.Register(new Elements.PassageContentCheck());
+        ContentChecker.Register(new Effects.FxContentCheck());
+        ContentChecker.Register(new Objectives.ObjectivesContentCheck());
+        SceneValueConverters.Register(new Hud.IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

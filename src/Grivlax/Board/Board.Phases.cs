@@ -1,4 +1,5 @@
 using Grivlax.Enemies;
+using Grivlax.Engine.Diagnostics;
 
 namespace Grivlax.Board;
 
@@ -33,6 +34,8 @@ public sealed partial class Board
             OnCamerasActionsEnd?.Invoke();
             return;
         }
+        // Switched-off cameras end their turns at once; the security guards hear first that they are off.
+        if (cameraDisrupted && camerasDisruptionSquare) ThrowCameraOffAlert(camerasDisruptionSquare!);
         foreach (Enemy camera in camerasList.ToArray()) camera.DoAction();
     }
 
@@ -98,6 +101,35 @@ public sealed partial class Board
         if (endedActionEnemyList.Count < enemiesList.Count) return;
         EnemiesEndActions();
     }
+
+    /// <summary>A camera sees the player on <paramref name="square"/>: every security guard runs for it.</summary>
+    public void ThrowCameraSeePlayerAlert(Square square)
+    {
+        foreach (Enemy guard in SecurityGuards()) guard.CameraSeeTarget(square);
+    }
+
+    /// <summary>The cameras are off, from the switch on <paramref name="square"/>: every security guard goes there.</summary>
+    public void ThrowCameraOffAlert(Square square)
+    {
+        foreach (Enemy guard in SecurityGuards()) guard.CameraOffTarget(square);
+    }
+
+    /// <summary>A camera lost the player, last seen on <paramref name="square"/>: the security guards look that way when they get there.</summary>
+    public void ThrowCameraEscapeAlert(Square square)
+    {
+        Log.Info("ThrowCameraEscapeAlert");
+        foreach (Enemy guard in SecurityGuards()) guard.GetCameraEscapeTarget(square);
+    }
+
+    /// <summary>Every guard chasing the player with the player in sight now heads for <paramref name="square"/>; <paramref name="vanish"/> loses them the player.</summary>
+    public void ForceChaseSquareToChasingEnnemies(Square square, bool vanish)
+    {
+        foreach (Enemy guard in enemiesList.ToArray())
+            if (guard && guard.Mode == Enemy.IAMode.Chasing && guard.SeePlayer) guard.SetChaseDestinationSquare(square, true, vanish);
+    }
+
+    /// <summary>A copy: an alerted guard may change the board's lists while it reacts.</summary>
+    private Enemy[] SecurityGuards() => [.. securityGuardList.Where(guard => guard)];
 
     /// <summary>
     /// Closes the guards' phase. Cameras switched back on this turn look around once more here, outside their

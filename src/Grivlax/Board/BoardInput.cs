@@ -3,6 +3,8 @@ using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Hud;
+using Grivlax.Lures;
 
 namespace Grivlax.Board;
 
@@ -28,6 +30,10 @@ public sealed class BoardInput : Component
     private bool isPlayerTouched;
 
     private InputManager? m_input;
+
+    /// <summary>The action icon the current touch pressed down.</summary>
+    private HUDActionButtons.IconButton? m_pressedIcon;
+    private LureManager? m_lures;
     private bool m_started;
 
     public bool IsPlayerTouched => isPlayerTouched;
@@ -79,7 +85,17 @@ public sealed class BoardInput : Component
     {
         GameManager? game = GameManager.Instance;
         if (game is null || game.GameEnd) return;
+        if (Elements.HiddenArt.CheckForArts(screenPos)) return;
         SquareSelectBegin(screenPos);
+        m_pressedIcon = ActionButtons?.GetPressableIcon(GetSquareFromScreenPosition(screenPos));
+        m_pressedIcon?.PointerDown();
+    }
+
+    /// <summary>The touch is over: an icon held down is let go, wherever the finger went.</summary>
+    public void TouchEnd()
+    {
+        m_pressedIcon?.PointerUp();
+        m_pressedIcon = null;
     }
 
     public void SquareSelectBegin(Vector2 screenPos)
@@ -89,17 +105,41 @@ public sealed class BoardInput : Component
         if (square && square == PlayerSquare()) isPlayerTouched = true;
     }
 
-    /// <summary>
-    /// A tap ended: a square next to the player and linked to its square asks for the step there. Squares
-    /// farther away, unlinked ones and the player's own square ask for nothing.
-    /// </summary>
+    /// <summary>A tap ended: the square under it is selected (see <see cref="SelectSquare"/>).</summary>
     public void SquareSelectEnd(Vector2 screenPos)
     {
         Square? square = GetSquareFromScreenPosition(screenPos);
-        Square? current = PlayerSquare();
-        bool onPlayer = isPlayerTouched && square == current;
+        bool onPlayer = isPlayerTouched && square == PlayerSquare();
         isPlayerTouched = false;
-        if (!square || !current || onPlayer) return;
+        SelectSquare(square, onPlayer);
+    }
+
+    /// <summary>
+    /// A square chosen by a tap, a key or a replay. While aiming a lure it is the throw's target; a square
+    /// whose action icon can be pressed presses the icon; a square next to the player and linked to its square
+    /// asks for the step there. Squares farther away, unlinked ones and the player's own square (when the
+    /// touch began on it, <paramref name="onPlayer"/>) ask for nothing.
+    /// </summary>
+    public void SelectSquare(Square? square, bool onPlayer = false)
+    {
+        Square? current = PlayerSquare();
+        LureManager? lures = LureManager.Current;
+        if (!square)
+        {
+            lures?.HideLureAreaEffect();
+            return;
+        }
+        if (lures is { LureCurrentState: LureManager.LureState.TARGETING })
+        {
+            GameManager.Instance?.AddActionToPool(lures.SquareSelect(square!), square);
+            return;
+        }
+        if (ActionButtons?.GetPressableIcon(square) is { } icon)
+        {
+            icon.Press();
+            return;
+        }
+        if (!current || onPlayer) return;
         // A link may be authored between squares that are not grid neighbours; a tap there is no single step.
         if (Math.Abs(square!.x - current!.x) + Math.Abs(square.z - current.z) != 1) return;
         ActionType move = current.GetMoveActionFromSquareNearby(square);
@@ -111,6 +151,7 @@ public sealed class BoardInput : Component
     {
         GameManager? game = GameManager.Instance;
         if (game is null || duration >= game.moveSwipeDurationThreshold) return;
+        if (LureManager.Current is { LureCurrentState: LureManager.LureState.TARGETING }) return;
         Camera? camera = Camera.main;
         if (!camera) return;
         ActionType move = SwipeToMove(direction, camera!.transform, game.CurrentBoard ? game.CurrentBoard!.transform : null);
@@ -122,6 +163,8 @@ public sealed class BoardInput : Component
         Vector3 local = board ? board!.InverseTransformDirection(world) : world;
         return new Vector3(local.x, 0f, local.z);
     }
+
+    private static HUDActionButtons? ActionButtons => HUDInGameManager.Current?.ActionButtonsHUD;
 
     private static Square? PlayerSquare()
     {
@@ -140,6 +183,12 @@ public sealed class BoardInput : Component
         m_input.OnSelect += SquareSelectEnd;
         m_input.OnSwipeEnd += Move;
         m_input.OnActionWanted += HandleActionWanted;
+        m_input.OnTouchEnd += TouchEnd;
+        m_lures = LureManager.Current;
+        if (m_lures is null) return;
+        m_input.OnPendingActionCancel += m_lures.CancelTargetingAction;
+        m_input.OnTouchStay += m_lures.HandleHoldSquare;
+        m_input.OnTouchEnd += m_lures.HideLureAreaEffect;
     }
 
     private void Unsubscribe()
@@ -149,6 +198,14 @@ public sealed class BoardInput : Component
         m_input.OnSelect -= SquareSelectEnd;
         m_input.OnSwipeEnd -= Move;
         m_input.OnActionWanted -= HandleActionWanted;
+        m_input.OnTouchEnd -= TouchEnd;
+        if (m_lures is not null)
+        {
+            m_input.OnPendingActionCancel -= m_lures.CancelTargetingAction;
+            m_input.OnTouchStay -= m_lures.HandleHoldSquare;
+            m_input.OnTouchEnd -= m_lures.HideLureAreaEffect;
+            m_lures = null;
+        }
         m_input = null;
     }
 }

@@ -6,6 +6,8 @@ using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
+using Grivlax.Lures;
+using Grivlax.Objectives;
 
 namespace Grivlax.Board;
 
@@ -38,6 +40,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
+    private LureManager? lureManager;
     private Player.Player? player;
     private Board? currentBoard;
     private bool paused;
@@ -97,10 +100,19 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The victory has been resolved; it is granted once per level.</summary>
     private bool victoryResolved;
 
+    /// <summary>A victory raises the level's best star count; replays, which are not the player's game, leave it.</summary>
+    public bool recordProgress = true;
+
+    private int levelStars;
+
     public BoardManager? BoardManager => boardManager;
+    public LureManager? LureManager => lureManager;
     public bool Paused => paused;
     public bool GameEnd => gameEnd;
     public bool IsVictory => victory;
+
+    /// <summary>The stars the objectives gave at victory (0 before).</summary>
+    public int LevelStars => levelStars;
     public int CurrentTurn => currentTurn;
     public bool EnemiesActionDone => enemiesActionDone;
     public bool SpeedUpActive => speedUpActive;
@@ -113,6 +125,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     {
         boardManager = BoardManager.GetInstance();
         player = Player.Player.Instance;
+        lureManager = LureManager.Current;
+        if (lureManager is not null)
+        {
+            lureManager.OnLureTargeting += LureTargetAction;
+            lureManager.OnGotLure += LureTargetCancelAction;
+        }
         Initialize(false);
     }
 
@@ -131,6 +149,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     {
         base.OnDestroy();
         UnsubscribeBoard();
+        if (lureManager is null) return;
+        lureManager.OnLureTargeting -= LureTargetAction;
+        lureManager.OnGotLure -= LureTargetCancelAction;
     }
 
     /// <summary>Sets the level up on its board, paused until the player's level start is over.</summary>
@@ -140,13 +161,16 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         gameEnd = false;
         victory = false;
         victoryResolved = false;
+        levelStars = 0;
         enemiesActionDone = true;
         turnRunning = false;
         awaitedPhase = TurnPhase.None;
         StopRoutine(pendingPhase);
         pendingPhase = null;
         actionPool.ClearActions();
+        lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (player) player!.UpdateWhistleButtonState();
     }
 
     public void InitBoard(int id)
@@ -175,6 +199,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (actionPool.GetActionsCount() > 0) return false;
         if (!player) return false;
         if (type is ActionsPool.Action.ActionType.Whistle or ActionsPool.Action.ActionType.ThrowLure && player!.IsHidden) return false;
+        if (IsTargetingLure) return false;
         // These come from the player's own play, never from the queue: queued, they would start an action
         // that never ends with a turn and the controller would wait for it forever.
         if (type is ActionsPool.Action.ActionType.None or ActionsPool.Action.ActionType.Hide
@@ -208,6 +233,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     public bool ThrowLureUsable() => GameReadyForPlayerAction() && !player!.IsHidden;
 
+    /// <summary>Aiming has begun: the targets are worked out from the player's square.</summary>
+    public void LureTargetAction()
+    {
+        Square? square = player ? player!.Mov?.currentSquare : null;
+        if (lureManager is not null && currentBoard is not null && square) lureManager.ComputeLureTarget(currentBoard, square!);
+    }
+
+    public void LureTargetCancelAction() => lureManager?.ClearLureTargets();
+
     /// <summary>The player's action is over and cost a turn: the other actors play.</summary>
     public void PlayerActionEnd()
     {
@@ -218,6 +252,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
+        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -281,7 +316,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        Log.Info($"Level won in {currentTurn} turns");
+        levelStars = ObjectivesManager.GetInstance().ResolveAll();
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
+        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
         Invoke(RestartLevel, restartDelay);
     }
 
@@ -322,6 +359,8 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         speedUpActive = false;
     }
 
+    private bool IsTargetingLure => lureManager?.LureCurrentState == LureManager.LureState.TARGETING;
+
     private void RunActions()
     {
         if (!player || player!.IsInAction || !enemiesActionDone) return;
@@ -358,9 +397,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         switch (action.action)
         {
             case ActionsPool.Action.ActionType.Whistle:
-                return whistleIsAllowed && whistleTakeAnAction;
+                if (!whistleIsAllowed) return false;
+                if (whistleTakeAnAction) return true;
+                // A free whistle is heard at once and is no action of the player's: no turn passes.
+                if (player!.Mov?.currentSquare is { } square && square) lureManager?.Whistle(square);
+                return false;
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
+            case ActionsPool.Action.ActionType.UseManhole:
+                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }
@@ -413,6 +458,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     private void EndTurn()
     {
         currentBoard?.CheckEnemiesSight();
+        if (player) player!.UpdateWhistleButtonState();
+        // Aiming that began on the move's arrival (a throw spot) aimed before the enemies moved.
+        if (IsTargetingLure) LureTargetAction();
         // Cleared before the callback: a listener may start the next action, and its turn, at once.
         turnRunning = false;
         enemiesActionDone = true;

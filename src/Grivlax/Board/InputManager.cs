@@ -3,6 +3,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.UI;
+using Grivlax.Lures;
 
 namespace Grivlax.Board;
 
@@ -147,6 +148,30 @@ public sealed class InputManager : Component
     }
 
     public void PressWhistle() => OnActionWanted?.Invoke(ActionType.Whistle);
+
+    /// <summary>
+    /// The lure button: with a lure in hand the player raises the bottle and aiming starts; while aiming the
+    /// player lowers it and aiming stops. Only when the turn controller allows a throw now. The throw itself is
+    /// asked for by selecting a target square.
+    /// </summary>
+    public void PressThrowLure()
+    {
+        GameManager? game = GameManager.Current;
+        LureManager? lures = LureManager.Current;
+        if (game is null || lures is null || !game.ThrowLureUsable()) return;
+        Player.Player? player = Player.Player.Instance;
+        switch (lures.LureCurrentState)
+        {
+            case LureManager.LureState.OBTAINED:
+                player?.PrepareToThrowLure();
+                lures.LureCurrentState = LureManager.LureState.TARGETING;
+                break;
+            case LureManager.LureState.TARGETING:
+                player?.CancelThrowLure();
+                lures.LureCurrentState = LureManager.LureState.OBTAINED;
+                break;
+        }
+    }
 
     public void PressSkipTurn() => OnActionWanted?.Invoke(ActionType.Wait);
 

@@ -1,18 +1,31 @@
+using Grivlax.Elements;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Enemies;
 
 using Grivlax.Board;
+using Grivlax.Enemies.Behaviour;
 
-/// <summary>A camera that sees the player alerts the security guards, and tells them where the player went when it loses sight.</summary>
+/// <summary>
+/// A camera that sees the player alerts the security guards, and tells them where the player went when it loses
+/// sight; a camera switched off by a camera switch sees nothing and sends the guards to the switch instead.
+/// </summary>
 public sealed partial class Enemy
 {
+    /// <summary>A camera's head; its first material is red while it watches and black while it is switched off.</summary>
+    public Renderer? cameraTete;
+
+    /// <summary>The switch that switched this camera off.</summary>
+    public CameraSwitchSquare? disruptionOrigin;
+
     public void StartAlertMode()
     {
         DebugLog("StartAlertMode");
         overHeadFeedback?.ShowAlertFeedback(enemyType);
         Square? target = PlayerSquare;
-        if (target) AlertSecurityGuards(guard => guard.CameraSeeTarget(target!));
+        if (target) CurrentBoard?.ThrowCameraSeePlayerAlert(target!);
     }
 
     public void StopAlertMode()
@@ -20,7 +33,7 @@ public sealed partial class Enemy
         Log.Info("StopAlertMode");
         overHeadFeedback?.HideFeedback(enemyType);
         Square? target = PlayerSquare;
-        if (target) AlertSecurityGuards(guard => guard.GetCameraEscapeTarget(target!));
+        if (target) CurrentBoard?.ThrowCameraEscapeAlert(target!);
     }
 
     /// <summary>A camera saw the player: the security guard waits one turn, then runs for the player's square.</summary>
@@ -35,10 +48,17 @@ public sealed partial class Enemy
         if (GameManager.Instance) GameManager.Instance!.ChasingEnemy(this);
     }
 
+    /// <summary>The cameras are off: the security guard hears it as an alarm at the switch and goes to switch them back on.</summary>
+    public void CameraOffTarget(Square origin)
+    {
+        DebugLog("CameraOffTarget : " + origin.name);
+        ImpactedByLure(origin, LureKind.Alarm);
+    }
+
     public void GetCameraEscapeTarget(Square origin) => chaseLastDirectionSquare = PlayerSquare;
 
     /// <summary>Switches a camera off or back on; nothing else can be disrupted.</summary>
-    public void Disrupt(bool disrupt)
+    public void Disrupt(CameraSwitchSquare? origin, bool disrupt)
     {
         if (enemyType != EnemyType.Camera)
         {
@@ -46,15 +66,12 @@ public sealed partial class Enemy
             return;
         }
         isDisrupted = disrupt;
+        if (cameraTete is not null)
+        {
+            Material[] materials = cameraTete.materials;
+            if (materials.Length > 0) materials[0].SetColor(Material.ColorProperty, disrupt ? Color.black : Color.red);
+        }
         UpdateSight();
-    }
-
-    private void AlertSecurityGuards(Action<Enemy> alert)
-    {
-        Board? board = CurrentBoard;
-        if (board is null) return;
-        // A copy: an alerted guard may change the board's lists while it reacts.
-        foreach (Enemy guard in board.securityGuardList.ToArray())
-            if (guard && guard != this) alert(guard);
+        disruptionOrigin = origin;
     }
 }

@@ -227,6 +227,7 @@ public sealed partial class Enemy
         }
         if (current == chaseLastSeenPlayerPos)
         {
+            if (StartSquareEnemyAction()) return;
             if (currentChaseWaitingTime < chaseWaitingTime)
             {
                 currentChaseWaitingTime++;
@@ -299,13 +300,7 @@ public sealed partial class Enemy
                 LookAtSquare(chaseLastDirectionSquare);
                 return;
             }
-            SquareElement? element = CurrentSquare!.squareEnemiesAction;
-            if (element && enemyType != EnemyType.Dog)
-            {
-                DebugLog("Désamorçage");
-                element!.DoStartEnemyAction(this);
-                return;
-            }
+            if (StartSquareEnemyAction()) return;
             DebugLog("Go back");
             if (backNormalOnReachTarget) StartGoingBackMode();
             EndAction();

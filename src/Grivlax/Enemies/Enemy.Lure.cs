@@ -1,4 +1,5 @@
 using Grivlax.Enemies.Behaviour;
+using Grivlax.Objectives;
 
 namespace Grivlax.Enemies;
 
@@ -55,6 +56,7 @@ public sealed partial class Enemy
             if (PlayerSquare) target = PlayerSquare!;
         }
         currentLureType = type;
+        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.LuredEnemies);
         SetChaseDestinationSquare(target, false, false);
     }
 }

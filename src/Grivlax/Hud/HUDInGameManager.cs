@@ -1,4 +1,5 @@
 using Grivlax.Engine.Core;
+using Grivlax.Lures;
 
 namespace Grivlax.Hud;
 
@@ -10,4 +11,13 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 
     /// <summary>The tint at the screen's edge that tells the player's situation.</summary>
     public HUDAlertManager? AlertHUD;
+
+    /// <summary>The player is slipping into a hideout: no aiming from there, and the screen says hidden.</summary>
+    public void ShowHiddingHUD()
+    {
+        LureManager.Current?.CancelTargetingAction();
+        AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.HIDDEN);
+    }
+
+    public void HideHiddingHUD() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
 }

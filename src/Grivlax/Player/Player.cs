@@ -4,6 +4,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Hud;
+using Grivlax.Objectives;
 
 namespace Grivlax.Player;
 
@@ -135,6 +136,7 @@ public sealed partial class Player : Component
         playerAnim ??= GetComponentInChildren<PlayerAnimator>();
         glow ??= GetComponentInChildren<PlayerGlow>(includeInactive: true);
         mov ??= GetComponent<MoveOnBoard>();
+        AwakeLures();
         if (playerAnim is not null)
         {
             playerAnim.OnPassiveAnimReach += OnPassiveAnimReach;
@@ -161,6 +163,7 @@ public sealed partial class Player : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        DestroyLures();
         if (playerAnim is not null)
         {
             playerAnim.OnPassiveAnimReach -= OnPassiveAnimReach;
@@ -252,9 +255,6 @@ public sealed partial class Player : Component
 
     public void EndActionDelayed(float seconds) => Invoke(EndAction, seconds);
 
-    /// <summary>The player may whistle: not from a hideout.</summary>
-    public bool CanWhistle() => !isHidden;
-
     public bool IsPlayerWatchedByEnemies() => enemiesWatchingPlayer.Count > 0;
 
     /// <summary>An enemy has noticed the player.</summary>
@@ -262,6 +262,9 @@ public sealed partial class Player : Component
     {
         playerHasBeenSeen = true;
         detectionCount++;
+        // A dog's notice does not break the level's "unseen" objective.
+        if (enemy.enemyType != Enemy.EnemyType.Dog)
+            ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Invisible);
         if (!enemiesWatchingPlayer.Contains(enemy)) enemiesWatchingPlayer.Add(enemy);
         RefreshGlowMode();
     }
@@ -337,16 +340,6 @@ public sealed partial class Player : Component
         playerAnim?.JumpInManhole();
     }
 
-    /// <summary>The lure dispenser's pick-up; the lure is the lure manager's to count once it exists.</summary>
-    public void GetLure()
-    {
-        playerAnim?.GetLure();
-        EndAction(true);
-        OnEndAction?.Invoke(ActionType.GetLure);
-    }
-
-    public void GetFragment() => playerAnim?.GetLure();
-
     public void StartSpeedUpAction() => playerAnim?.StartSpeedUpAnim();
 
     public void StopSpeedUpAction() => playerAnim?.StopSpeedUpAnim();
@@ -359,11 +352,6 @@ public sealed partial class Player : Component
         playerAnim?.Defeated();
     }
 
-    /// <summary>The lure button is held: the throw is made ready.</summary>
-    public void PrepareToThrowLure() => playerAnim?.PrepareLure();
-
-    public void CancelThrowLure() => playerAnim?.CancelLure();
-
     /// <summary>The graffiti screen has put the painting on the wall.</summary>
     public void EndPaintAction() => OnEndAction?.Invoke(ActionType.Paint);
 
@@ -371,19 +359,11 @@ public sealed partial class Player : Component
 
     public void CancelGrafAnimation() => playerAnim?.CancelGraf();
 
-    /// <summary>The whistle is heard: the clip's event.</summary>
-    public void DoWhistle() => OnEndAction?.Invoke(ActionType.Whistle);
-
-    public void DoCutGrilling() => OnEndAction?.Invoke(ActionType.CutGrilling);
-
-    public void DoDisruptCameras() => OnEndAction?.Invoke(ActionType.DisruptCameras);
-
-    public void DoUseSecurityDoorSwitch() => OnEndAction?.Invoke(ActionType.UseDoorSwitch);
-
     private void DoWaitTurn()
     {
         waitCount++;
         playerAnim?.Wait();
+        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.DontWait);
         OnEndAction?.Invoke(ActionType.Wait);
     }
 
@@ -492,13 +472,6 @@ public sealed partial class Player : Component
         }
     }
 
-    /// <summary>The jump into a manhole has played; with no manhole to come out of, the action ends where it is.</summary>
-    private void ReachManholeDeep()
-    {
-        Log.Error("[Player action] Error : No manholeSquare action linked");
-        EndAction(false);
-    }
-
     private void OnReachDestination()
     {
         Square? square = mov?.currentSquare;
@@ -512,6 +485,17 @@ public sealed partial class Player : Component
         if (refusing)
         {
             EndAction(false);
+            return;
+        }
+        if (isInAction && currentAction?.action == ActionType.ThrowLure)
+        {
+            StartThrow();
+            return;
+        }
+        if (isInAction && TurnedToSecuritySwitch()) return;
+        if (isInAction && currentAction?.action == ActionType.CutGrilling)
+        {
+            StartCutGrilling();
             return;
         }
         if (!isInAction || currentAction?.action != ActionType.Exit) return;

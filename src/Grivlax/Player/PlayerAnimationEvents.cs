@@ -24,13 +24,6 @@ public sealed class PlayerAnimationEvents : Component
         ["CutGrillingShakeEvent"] = "player_grilling_cut_shake",
         ["UseCameraSwitchEvent"] = "player_usecameraswitch",
         ["GetLureEvent"] = "lure_get",
-        ["ThrowLureEvent"] = "lure_throw",
-        ["OpenStartManholeEvent"] = "manhole_openstart",
-        ["CloseStartManholeEvent"] = "manhole_closestart",
-        ["OpenDestManholeEvent"] = "manhole_opendest",
-        ["CloseDestManholeEvent"] = "manhole_closedest",
-        ["PlayJumpInManholeFxEvent"] = "manhole_in_fx",
-        ["PlayJumpOutManholeFxEvent"] = "manhole_out_fx",
         ["JumpInManholeSoundEvent"] = "player_manhole_jump_in",
         ["JumpOutManholeSoundEvent"] = "player_manhole_jump_out",
         ["MoveStart"] = "player_move_start",
@@ -78,6 +71,11 @@ public sealed class PlayerAnimationEvents : Component
         Register("CutGrillingEvent", (e, _) => e.PlayerOf()?.DoCutGrilling());
         Register("DisruptCamerasEvent", (e, _) => e.PlayerOf()?.DoDisruptCameras());
         Register("UseSecurityDoorSwitchEvent", (e, _) => e.PlayerOf()?.DoUseSecurityDoorSwitch());
+        Register("ThrowLureEvent", (e, _) =>
+        {
+            e.PlaySound("lure_throw");
+            e.PlayerOf()?.ThrowLure();
+        });
         Register("ShowSpray", (e, _) => e.ShowSpray());
         Register("HideSpray", (e, _) => e.HideSpray());
         Register("EndStartEvent", (_, _) => EndStart());
@@ -88,6 +86,12 @@ public sealed class PlayerAnimationEvents : Component
         Register("ClimbStairsDownChooseFootstep", (e, a) =>
             e.PlaySound(e.OntoManhole() ? "player_move_fs_metal" : "sfx_player_stairs_down_fs_0" + a.intParameter));
         foreach ((string name, string key) in s_sounds) Register(name, (e, _) => e.PlaySound(key));
+        RegisterManhole("OpenStartManholeEvent", "manhole_openstart", p => p.OpenStartManhole());
+        RegisterManhole("CloseStartManholeEvent", "manhole_closestart", p => p.CloseStartManhole());
+        RegisterManhole("OpenDestManholeEvent", "manhole_opendest", p => p.OpenDestinationManhole());
+        RegisterManhole("CloseDestManholeEvent", "manhole_closedest", p => p.CloseDestinationManhole());
+        RegisterManhole("PlayJumpInManholeFxEvent", "manhole_in_fx", p => p.PlayManholeFx("JumpInManhole"));
+        RegisterManhole("PlayJumpOutManholeFxEvent", "manhole_out_fx", p => p.PlayManholeFx("JumpOutManhole"));
         // Placed on clips for timing only.
         foreach (string name in new[] { "StartPincerAnim", "DenySFXEvent", "PlaySprayFxEvent", "StopSprayFxEvent" })
             AnimationEventRegistry.Register(name, (_, _) => { });
@@ -112,6 +116,14 @@ public sealed class PlayerAnimationEvents : Component
     private Player? PlayerOf() => GetComponentInParent<Player>();
 
     private bool OntoManhole() => PlayerOf()?.Mov?.destSquare?.ContainsManhole() ?? false;
+
+    /// <summary>The manhole's moments of the jump: a lid or an effect, and its sound.</summary>
+    private static void RegisterManhole(string name, string sound, Action<Player> act) =>
+        Register(name, (e, _) =>
+        {
+            e.PlaySound(sound);
+            if (e.PlayerOf() is { } player) act(player);
+        });
 
     private static void Register(string name, Action<PlayerAnimationEvents, AnimationEvent> handler) =>
         AnimationEventRegistry.Register(name, (owner, e) =>

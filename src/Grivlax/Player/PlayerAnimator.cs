@@ -79,7 +79,7 @@ public sealed class PlayerAnimator : Component
     public string WaitingForAnim => waitingForAnim;
     public Vector3 RootTarget => rootTarget;
 
-    private bool HasGraph => animator is not null && animator.graph is not null;
+    public bool HasGraph => animator is not null && animator.graph is not null;
 
     protected override void Awake()
     {
@@ -182,7 +182,12 @@ public sealed class PlayerAnimator : Component
 
     public void CancelLure() => SetTrigger("cancelLure");
 
-    public void ThrowLure() => SetTrigger("throwLure");
+    /// <summary>A raise still waiting to be played would cut the throw short before the bottle leaves the hand.</summary>
+    public void ThrowLure()
+    {
+        animator?.ResetTrigger("prepareLure");
+        SetTrigger("throwLure");
+    }
 
     public void SetHiddenState(bool hidden) => animator?.SetBool("isHidden", hidden);
 

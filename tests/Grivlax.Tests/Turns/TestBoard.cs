@@ -5,6 +5,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
+using Grivlax.Objectives;
 using Grivlax.Player;
 using Grivlax.Tests.Board;
 
@@ -24,6 +25,8 @@ public sealed class TestBoard : IDisposable
         host = new HeadlessHost();
         Keyboard.Reset();
         log = new CapturingLogSink();
+        // Every level has its objectives manager, empty unless a test lists objectives on it.
+        new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
         manager = new GameObject("BoardManager").AddComponent<BoardManager>();
         BoardManager.instance = manager;
         board = TestBoards.Build(grid);

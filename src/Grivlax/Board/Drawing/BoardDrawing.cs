@@ -138,7 +138,7 @@ public sealed class BoardDrawing : Component
                 : AddMesh(link.gameObject, "Flat", LinkMesh("flat", slope, yScale, LinkShapes.Flat), Lit(linkColor));
             link.hor_Doted_Visual = AddMesh(link.gameObject, "Flat Dotted", LinkMesh("flatdots", slope, yScale, LinkShapes.FlatDotted), Glowing(playerLinkColor));
             link.hor_Fenced_Visual = door
-                ? AddMesh(link.gameObject, "Door", LinkMesh("door", slope, yScale, LinkShapes.DoorLeaf), Lit(doorColor))
+                ? DoorLeaves(link.linkedDoor!.gameObject, slope, yScale)
                 : AddMesh(link.gameObject, "Fence", LinkMesh("fence", slope, yScale, LinkShapes.Fence), Lit(fencePostColor), Lit(fenceMeshColor));
         }
         else if (dy >= 0.9f)
@@ -159,6 +159,23 @@ public sealed class BoardDrawing : Component
             link.stairsDown_Normal_Visual = AddMesh(link.gameObject, "Stairs Down", LinkMesh("stairs", slope, yScale, b => LinkShapes.Stairs(b, dy)), Lit(stairsColor));
             link.stairsDown_Doted_Visual = AddMesh(link.gameObject, "Stairs Down Dotted", LinkMesh("stairsdots", slope, yScale, b => LinkShapes.StairsDotted(b, dy)), Glowing(playerLinkColor));
         }
+    }
+
+    /// <summary>
+    /// The shut door: two sliding leaves under the door's object, where its animation finds them ("Door/Leaf L",
+    /// "Door/Leaf R"). The link shows them while it is closed; opening slides them into the frame first.
+    /// </summary>
+    private GameObject DoorLeaves(GameObject doorObject, string slope, float yScale)
+    {
+        var leaves = new GameObject("Door");
+        leaves.SetActive(false);
+        leaves.transform.SetParent(doorObject.transform, worldPositionStays: false);
+        Mesh leaf = LinkMesh("doorleaf", slope, yScale, LinkShapes.DoorHalfLeaf);
+        const float centre = LinkShapes.DoorHalfOpening / 2f;
+        AddMesh(leaves, "Leaf L", leaf, Lit(doorColor), Lit(Shade(doorColor, 0.6f))).transform.localPosition = new Vector3(-centre, 0f, 0f);
+        AddMesh(leaves, "Leaf R", leaf, Lit(doorColor), Lit(Shade(doorColor, 0.6f))).transform.localPosition = new Vector3(centre, 0f, 0f);
+        leaves.SetActive(true);
+        return leaves;
     }
 
     /// <summary>A wall along the edge a set-up link crosses: scenery under <paramref name="parent"/>, not one of the link's drawings.</summary>

@@ -46,15 +46,27 @@ internal static class LinkShapes
         return b;
     }
 
-    /// <summary>A closed door leaf filling the frame, as thick as a wall so that it reads as part of one.</summary>
-    public static MeshBuilder DoorLeaf(MeshBuilder b) =>
-        b.Box(new Vector3(-0.41f, -Lift, -0.065f), new Vector3(0.41f, 0.84f, 0.065f));
+    /// <summary>Half the width of the opening a door's frame leaves.</summary>
+    public const float DoorHalfOpening = 0.41f;
+
+    /// <summary>
+    /// One of the two sliding leaves of a door, centred on its own x so that the door's animation can slide it
+    /// aside and fold it into the frame: half the opening wide, a hair narrower to leave the seam in the middle.
+    /// </summary>
+    public static MeshBuilder DoorHalfLeaf(MeshBuilder b)
+    {
+        const float half = DoorHalfOpening / 2f - 0.004f;
+        b.Box(new Vector3(-half, -Lift, -0.05f), new Vector3(half, 0.84f, 0.05f));
+        // A darker band across the leaf (submesh 1): the metal sheet's stiffener, and the seam reads as two leaves.
+        b.Box(new Vector3(-half, 0.36f, -0.06f), new Vector3(half, 0.46f, 0.06f), 1);
+        return b;
+    }
 
     /// <summary>The frame a door hangs in, shown whether the door is open or closed.</summary>
     public static MeshBuilder DoorFrame(MeshBuilder b)
     {
-        b.Box(new Vector3(-0.5f, -Lift, -0.08f), new Vector3(-0.41f, 0.94f, 0.08f));
-        b.Box(new Vector3(0.41f, -Lift, -0.08f), new Vector3(0.5f, 0.94f, 0.08f));
+        b.Box(new Vector3(-0.5f, -Lift, -0.08f), new Vector3(-DoorHalfOpening, 0.94f, 0.08f));
+        b.Box(new Vector3(DoorHalfOpening, -Lift, -0.08f), new Vector3(0.5f, 0.94f, 0.08f));
         b.Box(new Vector3(-0.5f, 0.84f, -0.08f), new Vector3(0.5f, 0.94f, 0.08f));
         return b;
     }

@@ -93,6 +93,7 @@ internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
         {
             ExitSquare exit = Inactive("Exit", holder.transform).AddComponent<ExitSquare>();
             exit.activated = true;
+            exit.autoActivated = true;
             exit.gameObject.SetActive(true);
             square.squareActions = [exit];
         }
@@ -115,7 +116,11 @@ internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
         if (plan.door)
         {
             GameObject door = Inactive("Door", holder.transform);
-            link.linkedDoor = door.AddComponent<SecurityDoorSquareLink>();
+            SecurityDoorSquareLink securityDoor = door.AddComponent<SecurityDoorSquareLink>();
+            // The door sets its link open or shut itself when it wakes, from these two.
+            securityDoor.startOpen = plan.traversability == TraversabilityOptions.Everyone;
+            securityDoor.transparentDoor = plan.transparentDoor;
+            link.linkedDoor = securityDoor;
             door.SetActive(true);
         }
         drawing?.DressLink(link, start, end);

@@ -181,6 +181,7 @@ public sealed class BoardLayout
                 transparent = o.transparent ?? !closedDoor,
                 fence = o.fence,
                 door = o.door,
+                transparentDoor = o.door && o.transparent == true,
                 locked = o.traversability is not null,
             };
         }

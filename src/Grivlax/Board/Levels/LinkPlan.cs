@@ -7,4 +7,8 @@ using TraversabilityOptions = SquareLink.TraversabilityOptions;
 /// is the one with the smaller x, or within a column the smaller z), as the heights and the overrides set it.
 /// </summary>
 /// <param name="locked">An override said who may cross: level tools must not derive it from the heights again.</param>
-public sealed record LinkPlan(int start, int end, TraversabilityOptions traversability, int cost, bool transparent, bool fence, bool door, bool locked);
+public sealed record LinkPlan(int start, int end, TraversabilityOptions traversability, int cost, bool transparent, bool fence, bool door, bool locked)
+{
+    /// <summary>The door lets sight through even when closed ("door transparent").</summary>
+    public bool transparentDoor { get; init; }
+}

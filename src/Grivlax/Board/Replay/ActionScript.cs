@@ -6,7 +6,8 @@ using ActionType = ActionsPool.Action.ActionType;
 
 /// <summary>
 /// A list of player actions written as text, separated by spaces: the action type names, each with
-/// <c>@x,z</c> where it targets a square (<c>MoveTop Wait ThrowLure@3,4</c>).
+/// <c>@x,z</c> where it targets a square (<c>MoveTop Wait ThrowLure@3,4</c>). A throw always names its target;
+/// <c>UseManhole@x,z</c> names the manhole to come out of.
 /// </summary>
 public sealed class ActionScript
 {
@@ -67,6 +68,11 @@ public sealed class ActionScript
         if (!QueueableTypes.Contains(type))
         {
             error = $"the action \"{name}\" is never asked for by the player; the actions are {string.Join(", ", QueueableTypes)}";
+            return null;
+        }
+        if (type == ActionType.ThrowLure && target is null)
+        {
+            error = $"\"{word}\" needs the square it is thrown at: write it as ThrowLure@x,z";
             return null;
         }
         error = null;

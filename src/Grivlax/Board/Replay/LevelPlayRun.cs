@@ -9,9 +9,11 @@ using Grivlax.Engine.Scenes;
 namespace Grivlax.Board.Replay;
 
 /// <summary>
-/// Plays a level scene on a headless host from a list of actions, queueing each as soon as the turn
-/// controller accepts one, until the list is done and the turn has settled or the level has ended. The result
-/// is one line: <c>result: victory turns=T stars=S</c>, <c>result: defeat turns=T square=x,z</c> or
+/// Plays a level scene on a headless host from a list of actions, asking for each as a player would
+/// (<see cref="StepInput"/>) as soon as the game accepts it, until the list is done and the turn has settled or
+/// the level has ended. A replay is not the player's game: its victory leaves the level's best stars alone. The
+/// result is one line: <c>result: victory turns=T stars=S</c> (S the objectives met),
+/// <c>result: defeat turns=T square=x,z</c> or
 /// <c>result: unfinished turns=T</c>. With the trace on, each turn adds a line with the player's square and
 /// every enemy's name, square, facing and mode.
 /// </summary>
@@ -22,6 +24,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
 
     private GameManager? m_game;
     private Player.Player? m_player;
+    private StepInput? m_input;
     private int m_tracedTurn;
 
     /// <summary>
@@ -41,6 +44,8 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
             return null;
         }
         if (!TargetsExist(m_game.CurrentBoard)) return null;
+        m_input = new StepInput(m_game, m_player);
+        m_game.recordProgress = false;
 
         m_game.OnEndOfTurn += TraceTurn;
         try
@@ -93,13 +98,8 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
 
     private bool TryQueue(ActionScript.Step step)
     {
-        if (m_game!.GameEnd || !m_game.ActionAvailable(step.type)) return false;
-        Square? destination = step.target is { } t
-            ? m_game.CurrentBoard!.GetSquareWithCoord(t.x, t.z)
-            // As the buttons ask: moves find their square when they run, the rest concern the player's square.
-            : ActionsPool.Action.IsMove(step.type) ? null : m_player!.Mov?.currentSquare;
-        m_game.AddActionToPool(step.type, destination);
-        return true;
+        Square? target = step.target is { } t ? m_game!.CurrentBoard!.GetSquareWithCoord(t.x, t.z) : null;
+        return m_input!.TryAsk(step, target);
     }
 
     private bool TargetsExist(Board board)
@@ -116,13 +116,10 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
     private string ResultLine()
     {
         int turns = m_game!.CurrentTurn;
-        if (m_game.GameEnd && m_game.IsVictory) return $"result: victory turns={turns} stars={Stars()}";
+        if (m_game.GameEnd && m_game.IsVictory) return $"result: victory turns={turns} stars={m_game.LevelStars}";
         if (m_game.GameEnd) return $"result: defeat turns={turns} square={SquareText(m_player!.Mov?.currentSquare)}";
         return $"result: unfinished turns={turns}";
     }
-
-    /// <summary>Stars come from the level's objectives, which no level has yet.</summary>
-    private static int Stars() => 0;
 
     /// <summary>One line per turn played; the last turn of a level that ended has no end of turn, so it is traced at the end.</summary>
     private void TraceTurn()

@@ -65,6 +65,10 @@ public static class EnemyAnimationEvents
             a.PlaySound("laser_button_tap");
             a.PlaySound("laser_button_beep");
         });
+        Register("UseTurnOffLaserAlarmAnimEvent", a => a.enemy?.UseTurnOffLaserAlarmAnimEvent());
+        Register("UseTurnOffLaserAlarmEndAnimEvent", a => a.enemy?.UseTurnOffLaserAlarmEndAnimEvent());
+        Register("UseCameraSwitchAnimEvent", a => a.enemy?.UseCameraSwitchAnimEvent());
+        Register("UseCameraSwitchEndAnimEvent", a => a.enemy?.UseCameraSwitchEndAnimEvent());
         Register("TurnFlareLightOn", a => a.TurnFlareLightOn());
         Register("TurnFlareLightOff", a => a.TurnFlareLightOff());
         Register("ShowBinoculars", a => a.ShowBinoculars());

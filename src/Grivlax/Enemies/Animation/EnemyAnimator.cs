@@ -84,6 +84,9 @@ public sealed class EnemyAnimator : Component
 
     private bool HasGraph => _animator is not null && _animator.graph is not null;
 
+    /// <summary>The body plays its clips, so their events come.</summary>
+    public bool PlaysClips => HasGraph;
+
     protected override void Awake()
     {
         _animator ??= GetComponentInChildren<Animator>();

@@ -1,0 +1,90 @@
+using Grivlax.Engine.Core;
+using Grivlax.Hud;
+using Grivlax.Lures;
+
+namespace Grivlax.Board.Replay;
+
+using ActionType = ActionsPool.Action.ActionType;
+
+/// <summary>
+/// Asks for one action of a list the way a player would, through the same entries as the keys and buttons:
+/// moves as the arrow keys, a wait or a whistle as their buttons, a throw as the lure button then a tap on
+/// its target, a manhole's destination as a press of its icon, and the square actions through their
+/// buttons' entries. An action that cannot be asked for now is left for a later frame.
+/// </summary>
+public sealed class StepInput(GameManager game, Player.Player player)
+{
+    /// <summary>True when the action was asked for (queued, or taken at once as a free whistle is).</summary>
+    public bool TryAsk(ActionScript.Step step, Square? target)
+    {
+        if (game.GameEnd || !game.ActionAvailable(step.type)) return false;
+        InputManager? input = InputManager.Current;
+        switch (step.type)
+        {
+            case ActionType.ThrowLure:
+                return TryThrow(target!);
+            case ActionType.UseManhole when target is not null:
+                return TryPressIcon(target);
+            case ActionType.Wait when input is not null && target is null:
+                return Asked(input.PressSkipTurn, ActionType.Wait);
+            case ActionType.Whistle when input is not null && target is null:
+                return Asked(input.PressWhistle, ActionType.Whistle);
+            case ActionType.Paint when input is not null && target is null:
+                return Asked(input.PressPaint, ActionType.Paint);
+            case ActionType.CutGrilling when input is not null && target is null:
+                return Asked(input.PressCutGrilling, ActionType.CutGrilling);
+            case ActionType.ActivateAlarm when input is not null && target is null:
+                return Asked(input.PressActivateAlarm, ActionType.ActivateAlarm);
+            case ActionType.DisruptCameras when input is not null && target is null:
+                return Asked(input.PressDisruptCamera, ActionType.DisruptCameras);
+            case ActionType.UseDoorSwitch when input is not null && target is null:
+                return Asked(input.PressDoorSwitch, ActionType.UseDoorSwitch);
+            case ActionType.UseManhole when input is not null:
+                return Asked(input.PressOpenManhole, ActionType.UseManhole);
+            default:
+                // As the keys ask: moves find their square when they run, the rest concern the player's square.
+                Square? destination = target ?? (ActionsPool.Action.IsMove(step.type) ? null : player.Mov?.currentSquare);
+                game.AddActionToPool(step.type, destination);
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// The entry reaches the turn controller through the scene's board input; a level without one still gets
+    /// the action, straight from the controller.
+    /// </summary>
+    private bool Asked(Action press, ActionType type)
+    {
+        if (World.Current.FindFirstObjectOfType<BoardInput>() is not null) press();
+        else game.AddActionToPool(type, player.Mov?.currentSquare);
+        return true;
+    }
+
+    /// <summary>The lure button raises the bottle, then the target is tapped; a target out of reach lowers it again.</summary>
+    private bool TryThrow(Square target)
+    {
+        LureManager? lures = LureManager.Current;
+        InputManager? input = InputManager.Current;
+        if (lures is null || input is null || lures.LureCurrentState != LureManager.LureState.OBTAINED || !game.ThrowLureUsable()) return false;
+        input.PressThrowLure();
+        if (lures.LureCurrentState != LureManager.LureState.TARGETING) return false;
+        SelectSquare(target, lures);
+        if (game.ActionPool.IsActionInQueue(ActionType.ThrowLure)) return true;
+        if (lures.LureCurrentState == LureManager.LureState.TARGETING) input.PressThrowLure();
+        return false;
+    }
+
+    private bool TryPressIcon(Square target)
+    {
+        HUDActionButtons.IconButton? icon = HUDInGameManager.Current?.ActionButtonsHUD?.GetPressableIcon(target);
+        if (icon is null) return false;
+        icon.Press();
+        return game.ActionPool.GetActionsCount() > 0;
+    }
+
+    private void SelectSquare(Square target, LureManager lures)
+    {
+        if (World.Current.FindFirstObjectOfType<BoardInput>() is { } board) board.SelectSquare(target);
+        else game.AddActionToPool(lures.SquareSelect(target), target);
+    }
+}

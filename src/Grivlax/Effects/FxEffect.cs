@@ -1,0 +1,81 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
+
+namespace Grivlax.Effects;
+
+/// <summary>
+/// A short effect built from primitives: while it plays, its object grows from <see cref="startScale"/> to
+/// <see cref="endScale"/>, rises by <see cref="rise"/> and its renderers fade out over <see cref="duration"/>
+/// seconds. It stands in for a particle burst; once the time is up it is no longer alive.
+/// </summary>
+public sealed class FxEffect : Component
+{
+    /// <summary>Seconds one play lasts.</summary>
+    public float duration = 0.6f;
+
+    /// <summary>Uniform scale at the start and at the end of a play.</summary>
+    public float startScale = 0.2f;
+    public float endScale = 1f;
+
+    /// <summary>How far the effect drifts up over a play (leaves fall with a negative rise).</summary>
+    public float rise;
+
+    /// <summary>Turns per second about the vertical axis.</summary>
+    public float spin;
+
+    /// <summary>The opacity each renderer starts a play with.</summary>
+    public float startAlpha = 1f;
+
+    private Renderer[] m_renderers = [];
+    private Material[] m_materials = [];
+    private Color[] m_colors = [];
+    private Vector3 m_origin;
+    private float m_elapsed;
+    private bool m_playing;
+
+    public bool isPlaying => m_playing;
+
+    /// <summary>Playing, or about to: the pool releases an effect once it is no longer alive.</summary>
+    public bool IsAlive() => m_playing;
+
+    protected override void Awake()
+    {
+        m_renderers = GetComponentsInChildren<Renderer>(includeInactive: true);
+        // Each copy fades on its own, so each gets its own materials.
+        m_materials = [.. m_renderers.Select(r => r.material)];
+        m_colors = [.. m_materials.Select(m => m.color)];
+    }
+
+    protected override void Update()
+    {
+        if (!m_playing) return;
+        m_elapsed += Time.deltaTime;
+        float t = duration > 0f ? Mathf.Clamp01(m_elapsed / duration) : 1f;
+        Apply(t);
+        if (t >= 1f) m_playing = false;
+    }
+
+    public void Play()
+    {
+        m_origin = transform.position;
+        m_elapsed = 0f;
+        m_playing = true;
+        Apply(0f);
+    }
+
+    public void Stop() => m_playing = false;
+
+    private void Apply(float t)
+    {
+        transform.localScale = Vector3.one * Mathf.Lerp(startScale, endScale, t);
+        transform.position = m_origin + new Vector3(0f, rise * t, 0f);
+        if (spin != 0f) transform.localEulerAngles = new Vector3(0f, 360f * spin * m_elapsed, 0f);
+        float alpha = startAlpha * (1f - t);
+        for (int i = 0; i < m_materials.Length; i++)
+        {
+            Color c = m_colors[i];
+            m_materials[i].color = new Color(c.r, c.g, c.b, c.a * alpha);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Settings;
+
+namespace Grivlax.Objectives;
+
+/// <summary>
+/// The level's secondary objectives: counts the events that concern them during play and, at victory,
+/// resolves them into the level's stars. A level without objectives earns no star.
+/// </summary>
+public sealed class ObjectivesManager : Component
+{
+    /// <summary>The most stars, and so the most objectives, a level can have.</summary>
+    public const int MaxObjectives = 3;
+
+    /// <summary>One objective of the level with its counter.</summary>
+    public sealed class Objective
+    {
+        public enum ObjectiveType
+        {
+            EndLevel = 0,
+            Invisible = 1,
+            Bonus = 2,
+            MaxTurn = 3,
+            DontWait = 4,
+            NoLure = 5,
+            LuredEnemies = 6,
+        }
+
+        public ObjectiveType type;
+
+        /// <summary>The threshold of <see cref="ObjectiveType.MaxTurn"/> and <see cref="ObjectiveType.LuredEnemies"/>.</summary>
+        public int seuil;
+
+        public int currentValue;
+
+        public bool resolved;
+
+        public bool Resolved => resolved;
+
+        public void Increment() => currentValue++;
+
+        public void Resolve() => resolved = true;
+
+        public void Fail() => resolved = false;
+
+        public bool IsResolved() => resolved;
+
+        public string GetText() => type == ObjectiveType.MaxTurn
+            ? $"{currentValue}/{seuil} {LanguageManager.Localize("Turns")}"
+            : LanguageManager.Localize(type.ToString());
+    }
+
+    /// <summary>The level's objectives in display order.</summary>
+    public List<Objective> usedObjectives = [];
+
+    private static ObjectivesManager? s_instance;
+
+    /// <summary>The registered manager without looking it up or logging (null when there is none).</summary>
+    public static ObjectivesManager? Current => s_instance ? s_instance : null;
+
+    public static ObjectivesManager GetInstance()
+    {
+        if (s_instance) return s_instance!;
+        s_instance = World.Current.FindFirstObjectOfType<ObjectivesManager>(includeInactive: true);
+        if (s_instance) return s_instance!;
+        s_instance = GameObject.Find("ObjectivesManager")?.GetComponent<ObjectivesManager>();
+        if (s_instance) return s_instance!;
+        Log.Error("No ObjectivesManager in this scene.");
+        s_instance = new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
+        return s_instance;
+    }
+
+    protected override void Awake()
+    {
+        if (!s_instance) s_instance = this;
+        if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    /// <summary>Counts one event for the objective of that type, if the level has one.</summary>
+    public void IncrementObjective(Objective.ObjectiveType type)
+    {
+        if (GetObjectiveOfType(type) is not { } objective) return;
+        objective.Increment();
+        if (type is Objective.ObjectiveType.Bonus or Objective.ObjectiveType.LuredEnemies) CheckObjective(objective, false);
+    }
+
+    public void CheckObjective(Objective objective, bool finalCheck)
+    {
+        bool met = objective.type switch
+        {
+            Objective.ObjectiveType.Invisible or Objective.ObjectiveType.DontWait or Objective.ObjectiveType.NoLure => objective.currentValue == 0,
+            Objective.ObjectiveType.Bonus => objective.currentValue != 0,
+            Objective.ObjectiveType.MaxTurn => objective.currentValue <= objective.seuil,
+            Objective.ObjectiveType.LuredEnemies => objective.currentValue >= objective.seuil,
+            _ => true,
+        };
+        if (met) objective.Resolve();
+        else objective.Fail();
+    }
+
+    /// <summary>
+    /// Checks every objective and returns the level's stars. A level listing more objectives than stars exist
+    /// still earns at most <see cref="MaxObjectives"/>, so its progress never holds an impossible count.
+    /// </summary>
+    public int ResolveAll()
+    {
+        foreach (Objective objective in usedObjectives) CheckObjective(objective, true);
+        return Math.Min(GetResolvedObjectivesCount(), MaxObjectives);
+    }
+
+    public int GetResolvedObjectivesCount() => usedObjectives.Count(o => o.resolved);
+
+    public Objective? GetObjectiveOfType(Objective.ObjectiveType type) => usedObjectives.Find(o => o.type == type);
+}

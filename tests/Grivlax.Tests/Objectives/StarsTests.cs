@@ -1,0 +1,124 @@
+using Grivlax.Board;
+using Grivlax.Board.Replay;
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Scenes;
+using Grivlax.Engine.Storage;
+using Grivlax.Objectives;
+using Grivlax.Settings;
+
+namespace Grivlax.Tests.ObjectiveTests;
+
+using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;
+
+/// <summary>Stars at victory and the level's best kept, in a throw-away data folder.</summary>
+public sealed class StarsTests : IDisposable
+{
+    private const string Level = "Levels/Courtyard";
+
+    private readonly string m_dataFolder = Directory.CreateTempSubdirectory("grivlax-stars").FullName;
+    private readonly CapturingLogSink m_log = new();
+
+    public StarsTests()
+    {
+        GameSetup.Initialise();
+        DataFolder.Override(m_dataFolder);
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        DataFolder.Override(null);
+        Preferences.Reload();
+        Directory.Delete(m_dataFolder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3, 3)]
+    [InlineData(1, 1, 2, 2)]
+    [InlineData(3, 1, 2, 3)]
+    public void A_victory_raises_the_levels_best_but_a_poorer_one_keeps_it(int earlierBest, int waits, int stars, int best)
+    {
+        if (earlierBest > 0) LevelProgress.RecordStars(Level, earlierBest);
+        new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        GameManager game = GameManager.Instance!;
+        ObjectivesManager.GetInstance().GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
+
+        game.Victory();
+
+        Assert.Equal(stars, game.LevelStars);
+        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+        Preferences.Reload();
+        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+    }
+
+    [Fact]
+    public void A_replay_reports_its_stars_but_leaves_the_levels_best_alone()
+    {
+        string[] solution = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", "Gatehouse.txt"));
+        var run = new LevelPlayRun(new HeadlessHost(seed: 1), ActionScript.Parse(solution[0], out _)!, false, _ => { });
+
+        Assert.Equal("result: victory turns=8 stars=3", run.Run("Levels/Gatehouse"));
+        Assert.Equal(0, LevelProgress.GetBestStars("Levels/Gatehouse"));
+    }
+
+    [Fact]
+    public void More_than_three_objectives_are_logged_and_still_earn_three_stars_at_most()
+    {
+        new HeadlessHost();
+        ObjectivesManager objectives = LevelObjectives.Add(
+            (ObjectiveType.EndLevel, 0), (ObjectiveType.Invisible, 0), (ObjectiveType.DontWait, 0), (ObjectiveType.NoLure, 0));
+
+        Assert.Equal(["Il y a trop d'objectifs secondaires actifs ! (3 max)."], m_log.Errors);
+        Assert.Equal(4, objectives.usedObjectives.Count);
+        Assert.Equal(3, objectives.ResolveAll());
+        Assert.Equal(4, objectives.GetResolvedObjectivesCount());
+    }
+
+    [Fact]
+    public void A_scene_without_a_manager_logs_it_once_and_earns_no_star()
+    {
+        new HeadlessHost();
+
+        ObjectivesManager made = ObjectivesManager.GetInstance();
+        made.IncrementObjective(ObjectiveType.MaxTurn);
+
+        Assert.Same(made, ObjectivesManager.GetInstance());
+        Assert.Equal(["No ObjectivesManager in this scene."], m_log.Errors);
+        Assert.Equal("ObjectivesManager", made.name);
+        Assert.Equal(0, made.ResolveAll());
+    }
+
+    [Theory]
+    [InlineData(ObjectiveType.Bonus, 0, 1, true)]
+    [InlineData(ObjectiveType.Bonus, 0, 0, false)]
+    [InlineData(ObjectiveType.NoLure, 0, 1, false)]
+    [InlineData(ObjectiveType.MaxTurn, 2, 2, true)]
+    [InlineData(ObjectiveType.LuredEnemies, 2, 1, false)]
+    [InlineData(ObjectiveType.EndLevel, 0, 5, true)]
+    public void Each_objective_is_checked_by_its_own_rule(ObjectiveType type, int seuil, int events, bool met)
+    {
+        new HeadlessHost();
+        ObjectivesManager objectives = LevelObjectives.Add((type, seuil));
+        for (int i = 0; i < events; i++) objectives.IncrementObjective(type);
+
+        Assert.Equal(met ? 1 : 0, objectives.ResolveAll());
+    }
+
+    [Theory]
+    [InlineData("English", "3/20 turns", "Never be seen")]
+    [InlineData("French", "3/20 tours", "Ne jamais être vu")]
+    public void An_objective_reads_from_the_language_tables_and_the_turn_limit_shows_its_count(string language, string maxTurn, string invisible)
+    {
+        new HeadlessHost();
+        ObjectivesManager objectives = LevelObjectives.Add((ObjectiveType.MaxTurn, 20), (ObjectiveType.Invisible, 0));
+        for (int i = 0; i < 3; i++) objectives.IncrementObjective(ObjectiveType.MaxTurn);
+
+        LanguageManager.Instance.SetLanguage(language);
+
+        Assert.Equal([maxTurn, invisible], objectives.usedObjectives.Select(o => o.GetText()));
+    }
+}

@@ -1,0 +1,80 @@
+using Grivlax.Collection;
+using Grivlax.Elements;
+using Grivlax.Engine.Content;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Storage;
+
+namespace Grivlax.Tests.PassageTests;
+
+/// <summary>Hidden art against a collection of two pieces, ids 3 and 5, in a content and a data folder of the test's own.</summary>
+public sealed class HiddenArtTests : IDisposable
+{
+    private readonly string m_root = Directory.CreateTempSubdirectory("grivlax-arts").FullName;
+    private readonly string m_previousContent = ContentFolder.Path;
+    private readonly HeadlessHost m_host = new();
+    private readonly CapturingLogSink m_log = new();
+
+    public HiddenArtTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_root, "content", "collection"));
+        File.WriteAllText(Path.Combine(m_root, "content", ArtCollection.ArtsFile),
+            """{ "arts": [ { "id": 3, "name": "Blue whale" }, { "id": 5, "name": "Night owl", "linkedChapter": 1 } ] }""");
+        ContentFolder.Path = Path.Combine(m_root, "content");
+        DataFolder.Override(Path.Combine(m_root, "data"));
+        Preferences.DeleteAll();
+    }
+
+    public void Dispose()
+    {
+        foreach (GameObject obj in m_host.World.Objects.Where(o => o.transform.parent is null).ToArray()) m_host.World.DestroyImmediate(obj);
+        Preferences.DeleteAll();
+        ContentFolder.Path = m_previousContent;
+        DataFolder.Override(null);
+        m_log.Dispose();
+        Directory.Delete(m_root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(3, false, true, "")]
+    [InlineData(3, true, false, "3 already unlocked")]
+    [InlineData(8, false, true, "No art with ID 8")]
+    public void At_level_start_a_piece_found_before_is_taken_away_and_an_unknown_one_is_named(int id, bool foundBefore, bool stays, string message)
+    {
+        if (foundBefore) ArtCollection.Unlock(id);
+        GameObject art = AddArt(id);
+
+        m_host.RunFrames(2);
+
+        Assert.Equal(stays, (bool)art);
+        Assert.Equal(message.Length == 0 ? [] : [message], m_log.Infos);
+    }
+
+    [Fact]
+    public void Collecting_a_piece_unlocks_it_for_good_and_an_unknown_or_found_piece_is_not_collected()
+    {
+        GameObject whale = AddArt(3);
+        GameObject stranger = AddArt(8);
+        m_host.RunFrames(1);
+        int before = m_log.Infos.Count();
+
+        Assert.True(whale.GetComponent<HiddenArt>()!.TryCollect());
+        m_host.RunFrames(1);
+        Assert.False(whale);
+        Assert.True(ArtCollection.IsUnlocked(3));
+        Assert.Equal("3", Preferences.GetString(ArtCollection.UnlockedArtsKey));
+        Assert.Equal(1, ArtCollection.GetUnlockedArtsCount());
+        Assert.False(stranger.GetComponent<HiddenArt>()!.TryCollect());
+        Assert.Equal(["The collection would open on art 3", "No art with ID 8"], m_log.Infos.Skip(before));
+    }
+
+    private static GameObject AddArt(int id)
+    {
+        var holder = new GameObject("Art " + id);
+        holder.SetActive(false);
+        holder.AddComponent<HiddenArt>().artId = id;
+        holder.SetActive(true);
+        return holder;
+    }
+}

@@ -1,0 +1,60 @@
+using Grivlax.Elements;
+using Grivlax.Tests.Levels;
+
+namespace Grivlax.Tests.PassageTests;
+
+public sealed class PassageContentCheckTests
+{
+    private const string Yard = """{ "areas": [ { "squares": [ "S..", "..." ] } ], "links": [ "1,0 2,0 fence" ] }""";
+
+    /// <summary>A noisy square and a fence-cutting spot as a level writes them: templates with their settings inside.</summary>
+    private const string NoisyTemplate = """
+        { "name": "Noisy", "components": [ { "BruitAction": { "preventEndTurn": true } } ] }
+        """;
+
+    private const string CutterTemplate = """
+        { "name": "Cutter Spot", "components": [ { "ContextualActionSquare": {} } ],
+          "children": [ { "name": "Cutter", "components": [ { "CutFenceSquare": {} } ] } ] }
+        """;
+
+    [Theory]
+    [InlineData("""{ "name": "Planks", "transform": { "position": [1, 0, 0] }, "components": [ { "BruitAction": {} } ] }""",
+        "scenes/Level.json: Board_1/Elements_Root_1/Planks: BruitAction.preventEndTurn: a noisy square ends the player's move itself; set preventEndTurn so that the move does not end it as well")]
+    [InlineData("""{ "name": "Planks", "template": "Noisy", "transform": { "position": [1, 0, 0] } }""", null)]
+    [InlineData("""{ "name": "Planks", "template": "Noisy", "transform": { "position": [1, 0, 0] }, "overrides": { "BruitAction": { "preventEndTurn": false } } }""",
+        "scenes/Level.json: Board_1/Elements_Root_1/Planks: BruitAction.preventEndTurn: a noisy square ends the player's move itself; set preventEndTurn so that the move does not end it as well")]
+    [InlineData("""{ "name": "Spot", "template": "Cutter Spot", "transform": { "position": [1, 0, 0] }, "overrides": { "Cutter/CutFenceSquare": { "affectedLink": "1,0-2,0" } } }""", null)]
+    [InlineData("""{ "name": "Spot", "template": "Cutter Spot", "transform": { "position": [1, 0, 0] }, "overrides": { "Cutter/CutFenceSquare": { "affectedLink": "1,0-1,1" } } }""",
+        "scenes/Level.json: Board_1/Elements_Root_1/Spot/Cutter: CutFenceSquare.affectedLink: the link 1,0-1,1 has no fence to cut; write \"fence\" on it in the board's links")]
+    [InlineData("""{ "name": "Spot", "template": "Cutter Spot", "transform": { "position": [1, 0, 0] }, "overrides": { "Cutter/CutFenceSquare": { "affectedLink": "2,1-3,1" } } }""",
+        "scenes/Level.json: Board_1/Elements_Root_1/Spot/Cutter: CutFenceSquare.affectedLink: the board has no link 2,1-3,1")]
+    [InlineData("""{ "name": "Spot", "template": "Cutter Spot", "transform": { "position": [1, 0, 0] } }""",
+        "scenes/Level.json: Board_1/Elements_Root_1/Spot/Cutter: CutFenceSquare.affectedLink: no link to cut: name the fence's link \"x,z-x,z\"")]
+    public void Noisy_squares_must_hold_the_move_s_end_and_cutting_spots_must_name_a_fence(string element, string? problem)
+    {
+        using var content = new LevelContentFixture();
+        content.Level(Yard, children: $$"""{ "name": "Elements_Root_1", "children": [ {{element}} ] }""");
+        Directory.CreateDirectory(Path.Combine(content.Root, "resources"));
+        File.WriteAllText(Path.Combine(content.Root, "resources", "Noisy.json"), NoisyTemplate);
+        File.WriteAllText(Path.Combine(content.Root, "resources", "Cutter Spot.json"), CutterTemplate);
+
+        string[] problems = [.. new PassageContentCheck().Check(content.Root).Select(p => p.ToString())];
+
+        Assert.Equal(problem is null ? [] : [problem], problems);
+    }
+
+    [Fact]
+    public void The_art_pieces_file_must_read_and_give_each_piece_its_own_id()
+    {
+        using var content = new LevelContentFixture();
+        Directory.CreateDirectory(Path.Combine(content.Root, "collection"));
+        File.WriteAllText(Path.Combine(content.Root, "collection", "arts.json"), """{ "arts": [ { "id": 1 }, { "id": 1 }, { "name": "x" } ] }""");
+
+        string[] problems = [.. new PassageContentCheck().Check(content.Root).Select(p => p.ToString())];
+
+        Assert.Equal([
+            "collection/arts.json: arts[1].id: the id 1 is already used; each piece has its own",
+            "collection/arts.json: arts[2].id: expected a whole number",
+        ], problems);
+    }
+}

@@ -1,0 +1,25 @@
+using Grivlax.Enemies;
+
+namespace Grivlax.Tests.SecurityTests;
+
+public sealed class BoardFanOutTests
+{
+    [Fact]
+    public void A_forced_chase_square_reaches_only_the_guards_chasing_the_player_in_sight()
+    {
+        Enemy? chaser = null, calm = null;
+        using var level = new SecurityLevel("""{ "areas": [ { "squares": [ "S...." ] } ] }""", l =>
+        {
+            chaser = l.Enemy("chaser", Enemy.EnemyType.BaseGuard, 4, 0, 270f);
+            calm = l.Enemy("calm", Enemy.EnemyType.BaseGuard, 3, 0, 270f);
+        });
+        chaser!.SetIAMode(Enemy.IAMode.Chasing);
+        chaser.seePlayer = true;
+
+        level.board.ForceChaseSquareToChasingEnnemies(level[1, 0], vanish: true);
+
+        Assert.Same(level[1, 0], chaser.chaseLastSeenPlayerPos);
+        Assert.False(chaser.seePlayer);
+        Assert.Null(calm!.chaseLastSeenPlayerPos);
+    }
+}
