@@ -73,10 +73,11 @@ public sealed class ContextualActionSquare : SquareElement
         IsActionActive = available;
     }
 
-    /// <summary>The button's icon changes state: the elements it lists follow it on the HUD.</summary>
+    /// <summary>Switches every listed element on or off (a scripted sequence); the button follows them.</summary>
     public void HandleActionActivate(bool active)
     {
-        IsActionInteractable = active && m_isPlayerOnIt;
+        foreach (SquareElement element in actionsOnContextualIconPress)
+            if (element is not null) element.IsActionActive = active;
         CheckContextualValidity();
     }
 

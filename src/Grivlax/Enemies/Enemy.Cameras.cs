@@ -6,7 +6,7 @@ using Grivlax.Engine.Rendering;
 namespace Grivlax.Enemies;
 
 using Grivlax.Board;
-using Grivlax.Enemies.Behaviour;
+using Grivlax.Lures;
 
 /// <summary>
 /// A camera that sees the player alerts the security guards, and tells them where the player went when it loses
@@ -52,7 +52,7 @@ public sealed partial class Enemy
     public void CameraOffTarget(Square origin)
     {
         DebugLog("CameraOffTarget : " + origin.name);
-        ImpactedByLure(origin, LureKind.Alarm);
+        ImpactedByLure(origin, LureManager.LureType.Alarm);
     }
 
     public void GetCameraEscapeTarget(Square origin) => chaseLastDirectionSquare = PlayerSquare;

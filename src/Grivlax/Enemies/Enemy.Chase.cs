@@ -4,6 +4,7 @@ using Grivlax.Engine.Diagnostics;
 namespace Grivlax.Enemies;
 
 using Grivlax.Board;
+using Grivlax.Lures;
 
 /// <summary>Noticing the player, the chase, losing sight of the player, the arrest and the way back to the post.</summary>
 public sealed partial class Enemy
@@ -343,7 +344,7 @@ public sealed partial class Enemy
 
     public void StartGoingBackMode()
     {
-        currentLureType = Behaviour.LureKind.None;
+        currentLureType = LureManager.LureType.None;
         if (ThePlayer) ThePlayer!.EnemyStopWatchingPlayer(this);
         ResetInaccessibleLastSeenPosition();
         if (GameManager.Instance) GameManager.Instance!.NoMoreChasingEnemy(this);
@@ -449,12 +450,17 @@ public sealed partial class Enemy
         else EndAction();
     }
 
-    /// <summary>Barks at most once a turn; the noise it makes reaches other enemies through the lures, which do not exist yet.</summary>
+    /// <summary>How many times the enemy has barked in the level.</summary>
+    public int barkCount;
+
+    /// <summary>Barks at most once a turn; the bark is a noise at the enemy's square that other enemies may hear.</summary>
     public void Bark()
     {
         if (makeNoiseThisTurn) return;
         makeNoiseThisTurn = true;
+        barkCount++;
         DebugLog("Bark");
         AnimateBark();
+        if (CurrentSquare is { } square) LureManager.Current?.DogBark(square);
     }
 }

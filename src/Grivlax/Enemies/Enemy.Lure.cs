@@ -1,17 +1,17 @@
-using Grivlax.Enemies.Behaviour;
 using Grivlax.Objectives;
 
 namespace Grivlax.Enemies;
 
 using Grivlax.Board;
+using Grivlax.Lures;
 
 /// <summary>Lures, alarms and barks pull an enemy to the square the noise came from.</summary>
 public sealed partial class Enemy
 {
     /// <summary>The noise that started the current chase.</summary>
-    public LureKind currentLureType;
+    public LureManager.LureType currentLureType;
 
-    public void ImpactedByLure(Square origin, LureKind type)
+    public void ImpactedByLure(Square origin, LureManager.LureType type)
     {
         bool wasChasing = mode == IAMode.Chasing;
         GameManager? game = GameManager.Instance;
@@ -23,7 +23,7 @@ public sealed partial class Enemy
             DebugLog("Lure impact cancelled");
             cancelled = true;
         }
-        else if (type == LureKind.Alarm && wasChasing)
+        else if (type == LureManager.LureType.Alarm && wasChasing)
         {
             DebugLog("Alarm impact cancelled => already chasing");
             cancelled = true;
@@ -39,8 +39,8 @@ public sealed partial class Enemy
         chaseLastDirectionSquare = null;
         if (noisiness == Noisiness.SeePlayerOrLure) Bark();
         getLureThisTurn = true;
-        firstLureTurn = type is LureKind.Alarm or LureKind.Dog
-            ? currentLureType != LureKind.Alarm
+        firstLureTurn = type is LureManager.LureType.Alarm or LureManager.LureType.Dog
+            ? currentLureType != LureManager.LureType.Alarm
             : !(aggroByLure && chaseLastSeenPlayerPos == origin);
         aggroByLure = true;
         DebugLog("ImpactedByLure => " + firstLureTurn);

@@ -2,7 +2,6 @@ using System.Collections;
 using Grivlax.Board;
 using Grivlax.Effects;
 using Grivlax.Enemies;
-using Grivlax.Enemies.Behaviour;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -309,7 +308,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
             foreach (Enemy enemy in square.enemiesOnList.ToArray())
             {
                 if (enemy.enemyType == Enemy.EnemyType.Camera) continue;
-                enemy.ImpactedByLure(centre, (LureKind)(int)type);
+                enemy.ImpactedByLure(centre, type);
             }
         }
     }

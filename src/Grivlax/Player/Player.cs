@@ -322,6 +322,8 @@ public sealed partial class Player : Component
     {
         if (mov is null || !mov.currentSquare) return;
         Square from = mov.currentSquare!;
+        // The guards on the player's heels saw it go down here, and lose it.
+        mov.currentBoard?.ForceChaseSquareToChasingEnnemies(from, true);
         from.PlayerComeOut();
         Vector3 target = dest.transform.position;
         if (keepYOffset) target.y += transform.position.y - from.transform.position.y;

@@ -1,6 +1,6 @@
 using Grivlax.Board;
 using Grivlax.Enemies;
-using Grivlax.Enemies.Behaviour;
+using Grivlax.Lures;
 
 namespace Grivlax.Tests.EnemyTests;
 
@@ -21,7 +21,7 @@ public sealed class ChaseTurnTests
         });
         level.Start();
 
-        guard.ImpactedByLure(level.Level[2, 0], LureKind.Normal);
+        guard.ImpactedByLure(level.Level[2, 0], LureManager.LureType.Normal);
         Assert.True(level.PlayTurn());
 
         Assert.Equal((firstX, firstZ), EnemyLevel.At(guard));

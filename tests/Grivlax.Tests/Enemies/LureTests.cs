@@ -1,5 +1,5 @@
 using Grivlax.Enemies;
-using Grivlax.Enemies.Behaviour;
+using Grivlax.Lures;
 
 namespace Grivlax.Tests.EnemyTests;
 
@@ -19,7 +19,7 @@ public sealed class LureTests
         });
         level.Start();
 
-        guard.ImpactedByLure(level.Level[originX, originZ], LureKind.Normal);
+        guard.ImpactedByLure(level.Level[originX, originZ], LureManager.LureType.Normal);
 
         Assert.Contains("Lure impact cancelled", level.Level.log.Lines);
         Assert.Empty(level.Game!.ChasingEnemies);
@@ -34,7 +34,7 @@ public sealed class LureTests
         Enemy guard = level.AddEnemy("guard", 0, 0, 90f, e => e.chasingType = Enemy.ChasingType.Chase);
         level.Start();
 
-        guard.ImpactedByLure(level.Level[2, 0], LureKind.Normal);
+        guard.ImpactedByLure(level.Level[2, 0], LureManager.LureType.Normal);
         Assert.Contains(guard, level.Game!.ChasingEnemies);
 
         var squares = new List<(int, int)>();

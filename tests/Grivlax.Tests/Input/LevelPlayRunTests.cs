@@ -68,6 +68,29 @@ public sealed class LevelPlayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_throw_from_a_throw_spot_taps_the_target_at_once_since_the_player_is_already_aiming()
+    {
+        var lines = new List<string>();
+        ActionScript script = ActionScript.Parse("MoveRight ThrowLure@3,2 MoveRight MoveRight MoveRight MoveRight MoveTop ThrowLure@7,2", out _)!;
+
+        string? result = new LevelPlayRun(new HeadlessHost(), script, trace: true, lines.Add).Run("Levels/Alley");
+
+        Assert.Equal("result: unfinished turns=8", result);
+        Assert.Equal("turn 8: player 5,1; Niche Guard 3,1 Bottom Base; Exit Guard 7,2 Left Chasing", lines[^1]);
+    }
+
+    [Fact]
+    public void The_trace_says_which_turn_an_enemy_barked_in()
+    {
+        var lines = new List<string>();
+        string[] solution = File.ReadAllLines(Path.Combine(Engine.Content.ContentFolder.Path, "solutions", "Kennel.txt"));
+
+        new LevelPlayRun(new HeadlessHost(), ActionScript.Parse(solution[0], out _)!, trace: true, lines.Add).Run("Levels/Kennel");
+
+        Assert.Single(lines, l => l.EndsWith(" barks", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_target_square_missing_from_the_level_stops_the_run_before_play()
     {
         ActionScript script = ActionScript.Parse("Wait Paint@40,40", out _)!;

@@ -1,12 +1,12 @@
 using Grivlax.Board;
 using Grivlax.Enemies;
-using Grivlax.Enemies.Behaviour;
 using Grivlax.Objectives;
 using Grivlax.Tests.EnemyTests;
 
 namespace Grivlax.Tests.ObjectiveTests;
 
 using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;
+using Grivlax.Lures;
 
 public sealed class ObjectiveCountingTests
 {
@@ -61,10 +61,10 @@ public sealed class ObjectiveCountingTests
         level.Start();
         ObjectivesManager.Objective lured = objectives.GetObjectiveOfType(ObjectiveType.LuredEnemies)!;
 
-        guard.ImpactedByLure(level.Level[2, 0], LureKind.Normal);
+        guard.ImpactedByLure(level.Level[2, 0], LureManager.LureType.Normal);
         Assert.Equal((1, false), (lured.currentValue, lured.Resolved));
 
-        guard.ImpactedByLure(level.Level[3, 0], LureKind.Normal);
+        guard.ImpactedByLure(level.Level[3, 0], LureManager.LureType.Normal);
         Assert.Equal((2, true), (lured.currentValue, lured.Resolved));
     }
 

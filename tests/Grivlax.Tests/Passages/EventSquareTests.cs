@@ -81,6 +81,36 @@ public sealed class EventSquareTests
     }
 
     [Theory]
+    [InlineData(MeshFadeSquare.Mode.FadeIn, 1f)]
+    [InlineData(MeshFadeSquare.Mode.FadeOut, 0f)]
+    public void A_mesh_fade_square_fades_its_mesh_once_and_says_so(MeshFadeSquare.Mode mode, float alpha)
+    {
+        using var level = new PassageLevel("0 0 0");
+        level.AddPlayer(0, 0);
+        var panel = new GameObject("Panel");
+        MeshRenderer renderer = panel.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material("Grivlax/Lit") { color = new Grivlax.Engine.Mathematics.Color(1f, 1f, 1f, 0.5f) };
+        var fade = panel.AddComponent<Grivlax.Animation.MeshRendererFade>();
+        fade.meshRenderer = renderer;
+        fade.fadeSpeed = 10f;
+        MeshFadeSquare square = level.Add<MeshFadeSquare>(level[1, 0], m =>
+        {
+            m.meshFade = fade;
+            m.currentMode = mode;
+        });
+        level.Start();
+
+        Assert.True(level.Play(ActionType.MoveRight));
+        Assert.True(level.Play(ActionType.MoveLeft));
+        Assert.True(level.Play(ActionType.MoveRight));
+        level.level.host.RunSeconds(0.5f);
+
+        Assert.Equal(alpha, renderer.material.color.a, 3);
+        Assert.False(square.IsActionActive);
+        Assert.Single(level.level.log.Infos, l => l == "DoActionEnter");
+    }
+
+    [Theory]
     [InlineData(TextFadeSquare.Mode.FadeIn, 1f)]
     [InlineData(TextFadeSquare.Mode.FadeOut, 0f)]
     [InlineData(TextFadeSquare.Mode.None, 0.5f)]

@@ -39,6 +39,7 @@ public sealed class FenceTests
         Assert.True(level.Settle());
 
         Assert.Equal([spot], cuts);
+        Assert.Null(CutFenceSquare.currentCutGrillingSquare);
         Assert.Equal(TraversabilityOptions.Player, link.Traversability);
         Assert.True(fence.IsCut);
         Assert.False(spot.IsActionActive);
@@ -85,6 +86,18 @@ public sealed class FenceTests
         Assert.Contains("[Player action] Error : No cutSquare action linked", level.level.log.Errors);
         Assert.Equal(0, game.CurrentTurn);
         Assert.False(level.player!.IsInAction);
+    }
+
+    [Fact]
+    public void A_spot_naming_a_link_without_a_fence_is_named_and_leaves_the_link_open()
+    {
+        using var level = new PassageLevel(Yard);
+        SquareLink link = level.level.Link(level[0, 0], level[1, 0]);
+
+        level.AddTriggered<CutFenceSquare>(level[0, 0], c => c.AffectedLink = link);
+
+        Assert.Equal(TraversabilityOptions.Everyone, link.Traversability);
+        Assert.Equal(["[CutFence] CutFenceSquare : the link Link_0_0_1_0 has no fence to cut"], level.level.log.Errors);
     }
 
     /// <summary>A fence with its posts and its panel in the second material slot, as the board's drawing makes it.</summary>

@@ -4,6 +4,9 @@ using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Physics;
+using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Storage;
 
 namespace Grivlax.Tests.PassageTests;
@@ -21,6 +24,8 @@ public sealed class HiddenArtTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_root, "content", "collection"));
         File.WriteAllText(Path.Combine(m_root, "content", ArtCollection.ArtsFile),
             """{ "arts": [ { "id": 3, "name": "Blue whale" }, { "id": 5, "name": "Night owl", "linkedChapter": 1 } ] }""");
+        // Taps find the pieces by the layer names of the content folder.
+        File.Copy(Path.Combine(m_previousContent, "layers.json"), Path.Combine(m_root, "content", "layers.json"));
         ContentFolder.Path = Path.Combine(m_root, "content");
         DataFolder.Override(Path.Combine(m_root, "data"));
         Preferences.DeleteAll();
@@ -67,6 +72,32 @@ public sealed class HiddenArtTests : IDisposable
         Assert.Equal(1, ArtCollection.GetUnlockedArtsCount());
         Assert.False(stranger.GetComponent<HiddenArt>()!.TryCollect());
         Assert.Equal(["The collection would open on art 3", "No art with ID 8"], m_log.Infos.Skip(before));
+    }
+
+    [Fact]
+    public void A_tap_on_a_piece_collects_it_and_a_tap_beside_it_does_not()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        cameraObject.transform.position = new Vector3(0f, 1f, -4f);
+        GameObject whale = AddArt(3);
+        whale.transform.position = new Vector3(0f, 1f, 0f);
+        whale.layer = LayerMask.NameToLayer(HiddenArt.Layer);
+        whale.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.6f, 0.2f);
+        m_host.RunFrames(1);
+
+        Assert.False(HiddenArt.CheckForArts(ScreenPoint(camera, new Vector3(2f, 1f, 0f))));
+        Assert.True(HiddenArt.CheckForArts(ScreenPoint(camera, whale.transform.position)));
+        m_host.RunFrames(1);
+
+        Assert.False(whale);
+        Assert.True(ArtCollection.IsUnlocked(3));
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, Vector3 world)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        return VirtualScreen.ScreenToVirtual(new Vector2(screen.x, screen.y));
     }
 
     private static GameObject AddArt(int id)

@@ -83,6 +83,28 @@ public sealed class HideOutTests
     }
 
     [Fact]
+    public void A_player_starting_in_a_hideout_is_hidden_and_has_its_button()
+    {
+        using var level = new PassageLevel("0 0");
+        level.AddPlayer(0, 0);
+        SkipTurnSquare skip = level.AddTriggered<SkipTurnSquare>(level[0, 0]);
+        ContextualActionSquare button = level.AddTriggered<ContextualActionSquare>(level[0, 0], c =>
+        {
+            c._iconSpriteOff = PassageLevel.Icon;
+            c.visibleOnlyOnSquare = true;
+            c.actionsOnContextualIconPress = [skip];
+        });
+        level.Add<HideOutElement>(level[0, 0], h => h.skipTurnContextual = button);
+        GameManager game = level.Start();
+
+        Assert.True(level.player!.IsHidden);
+        Assert.True(button.IsActionVisible);
+        Assert.True(level.Hud.GetIconFromSquare(level[0, 0])!.Press());
+        Assert.True(level.Settle());
+        Assert.Equal(1, game.CurrentTurn);
+    }
+
+    [Fact]
     public void A_hideout_square_is_the_player_s_alone_and_stops_sight_until_the_hideout_is_taken_away()
     {
         using var level = new PassageLevel("0 0 0");

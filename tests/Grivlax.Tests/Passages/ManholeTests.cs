@@ -100,6 +100,45 @@ public sealed class ManholeTests
         Assert.Equal(1, game.CurrentTurn);
     }
 
+    [Fact]
+    public void A_guard_chasing_the_player_in_sight_loses_it_down_the_manhole_and_heads_for_it()
+    {
+        using var level = new PassageLevel(Street);
+        level.AddPlayer(0, 0);
+        Enemy chaser = level.level.AddEnemy("chaser", Enemy.EnemyType.BaseGuard, 0, 1);
+        AddManhole(level, 0, 0);
+        AddManhole(level, 3, 0);
+        level.Start();
+        chaser.SetIAMode(Enemy.IAMode.Chasing);
+        chaser.seePlayer = true;
+
+        level.player!.TeleportTo(level[3, 0], keepYOffset: true);
+
+        Assert.False(chaser.SeePlayer);
+        Assert.True(level[0, 0].IsFocusedByEnemy);
+        Assert.Equal((3, 0), level.PlayerAt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_manhole_trip_with_no_other_manhole_chosen_is_refused_and_costs_no_turn(bool chooseTheOneUnderfoot)
+    {
+        using var level = new PassageLevel("0 0");
+        level.AddPlayer(0, 0);
+        ManholeAction underfoot = AddManhole(level, 0, 0);
+        AddManhole(level, 1, 0);
+        GameManager game = level.Start();
+        if (chooseTheOneUnderfoot) ManholeManager.Current!.DestinationManhole = underfoot;
+
+        Assert.True(level.Play(ActionType.UseManhole));
+
+        Assert.Contains("[Player action] Error : No manholeSquare action linked", level.level.log.Errors);
+        Assert.Equal(0, game.CurrentTurn);
+        Assert.Equal((0, 0), level.PlayerAt);
+        Assert.False(level.player!.IsInAction);
+    }
+
     private static ManholeAction AddManhole(PassageLevel level, int x, int z) =>
         level.Add<ManholeAction>(level[x, z], m => m._iconSpriteOff = PassageLevel.Icon);
 }

@@ -15,7 +15,7 @@ namespace Grivlax.Board.Replay;
 /// result is one line: <c>result: victory turns=T stars=S</c> (S the objectives met),
 /// <c>result: defeat turns=T square=x,z</c> or
 /// <c>result: unfinished turns=T</c>. With the trace on, each turn adds a line with the player's square and
-/// every enemy's name, square, facing and mode.
+/// every enemy's name, square, facing and mode, and "barks" when it barked in that turn.
 /// </summary>
 public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool trace, Action<string> output)
 {
@@ -26,6 +26,9 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
     private Player.Player? m_player;
     private StepInput? m_input;
     private int m_tracedTurn;
+
+    /// <summary>Each enemy's bark count at the last traced turn, so a turn's line says who barked in it.</summary>
+    private readonly Dictionary<Enemy, int> m_barks = [];
 
     /// <summary>
     /// Loads the scene, plays it and gives the result line; null when the scene or a target square of the list
@@ -128,7 +131,11 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         m_tracedTurn = m_game.CurrentTurn;
         var line = new List<string> { $"turn {m_tracedTurn}: player {SquareText(m_player!.Mov?.currentSquare)}" };
         foreach (Enemy enemy in World.Current.FindObjectsOfType<Enemy>())
-            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.mode}");
+        {
+            string barked = m_barks.GetValueOrDefault(enemy) != enemy.barkCount ? " barks" : "";
+            m_barks[enemy] = enemy.barkCount;
+            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.mode}{barked}");
+        }
         output(string.Join("; ", line));
     }
 

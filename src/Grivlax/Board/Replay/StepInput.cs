@@ -17,12 +17,13 @@ public sealed class StepInput(GameManager game, Player.Player player)
     /// <summary>True when the action was asked for (queued, or taken at once as a free whistle is).</summary>
     public bool TryAsk(ActionScript.Step step, Square? target)
     {
-        if (game.GameEnd || !game.ActionAvailable(step.type)) return false;
+        if (game.GameEnd) return false;
+        // While aiming nothing else may be queued, but the tap on the target is just what aiming waits for.
+        if (step.type == ActionType.ThrowLure) return target is not null && TryThrow(target);
+        if (!game.ActionAvailable(step.type)) return false;
         InputManager? input = InputManager.Current;
         switch (step.type)
         {
-            case ActionType.ThrowLure:
-                return TryThrow(target!);
             case ActionType.UseManhole when target is not null:
                 return TryPressIcon(target);
             case ActionType.Wait when input is not null && target is null:
@@ -60,17 +61,26 @@ public sealed class StepInput(GameManager game, Player.Player player)
         return true;
     }
 
-    /// <summary>The lure button raises the bottle, then the target is tapped; a target out of reach lowers it again.</summary>
+    /// <summary>
+    /// The lure button raises the bottle, then the target is tapped; a target out of reach lowers it again. At a
+    /// throw spot the player is already aiming, so the target is tapped straight away.
+    /// </summary>
     private bool TryThrow(Square target)
     {
         LureManager? lures = LureManager.Current;
         InputManager? input = InputManager.Current;
-        if (lures is null || input is null || lures.LureCurrentState != LureManager.LureState.OBTAINED || !game.ThrowLureUsable()) return false;
-        input.PressThrowLure();
-        if (lures.LureCurrentState != LureManager.LureState.TARGETING) return false;
+        if (lures is null || input is null || !game.ThrowLureUsable()) return false;
+        bool aiming = lures.LureCurrentState == LureManager.LureState.TARGETING;
+        if (!aiming)
+        {
+            if (lures.LureCurrentState != LureManager.LureState.OBTAINED) return false;
+            input.PressThrowLure();
+            if (lures.LureCurrentState != LureManager.LureState.TARGETING) return false;
+        }
         SelectSquare(target, lures);
-        if (game.ActionPool.IsActionInQueue(ActionType.ThrowLure)) return true;
-        if (lures.LureCurrentState == LureManager.LureState.TARGETING) input.PressThrowLure();
+        // The throw may be taken from the queue at once, before this looks: the chosen target shows it was accepted.
+        if (game.ActionPool.IsActionInQueue(ActionType.ThrowLure) || lures.LureCurrentState == LureManager.LureState.THROWING) return true;
+        if (!aiming && lures.LureCurrentState == LureManager.LureState.TARGETING) input.PressThrowLure();
         return false;
     }
 
