@@ -131,7 +131,11 @@ public sealed class BoardInput : Component
         }
         if (lures is { LureCurrentState: LureManager.LureState.TARGETING })
         {
-            GameManager.Instance?.AddActionToPool(lures.SquareSelect(square!), square);
+            // A step asked for just before the bottle was raised still waits, so no throw could join it; choosing
+            // the target now would leave the bottle raised with no throw to come and the player stuck.
+            GameManager? game = GameManager.Instance;
+            if (game is null || game.ActionPool.GetActionsCount() > 0) return;
+            game.AddActionToPool(lures.SquareSelect(square!), square);
             return;
         }
         if (ActionButtons?.GetPressableIcon(square) is { } icon)
