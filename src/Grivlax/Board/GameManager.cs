@@ -111,6 +111,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public bool GameEnd => gameEnd;
     public bool IsVictory => victory;
 
+    /// <summary>The victory has been counted: its stars are known.</summary>
+    public bool VictoryResolved => victoryResolved;
+
     /// <summary>The stars the objectives gave at victory (0 before).</summary>
     public int LevelStars => levelStars;
     public int CurrentTurn => currentTurn;
@@ -130,6 +133,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         {
             lureManager.OnLureTargeting += LureTargetAction;
             lureManager.OnGotLure += LureTargetCancelAction;
+            lureManager.OnLureConsumed += ShowPlayerMoves;
         }
         Initialize(false);
     }
@@ -152,6 +156,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (lureManager is null) return;
         lureManager.OnLureTargeting -= LureTargetAction;
         lureManager.OnGotLure -= LureTargetCancelAction;
+        lureManager.OnLureConsumed -= ShowPlayerMoves;
     }
 
     /// <summary>Sets the level up on its board, paused until the player's level start is over.</summary>
@@ -231,16 +236,34 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player is not acting and no phase of the other actors is pending.</summary>
     public bool GameReadyForPlayerAction() => player && !player!.IsInAction && enemiesActionDone;
 
-    public bool ThrowLureUsable() => GameReadyForPlayerAction() && !player!.IsHidden;
+    /// <summary>
+    /// The lure button may raise or lower the bottle: the player is free, not hidden, and no step waits in the
+    /// queue (a target tapped then would be chosen with nothing to throw it).
+    /// </summary>
+    public bool ThrowLureUsable() => GameReadyForPlayerAction() && !player!.IsHidden && actionPool.GetActionsCount() == 0;
 
-    /// <summary>Aiming has begun: the targets are worked out from the player's square.</summary>
+    /// <summary>
+    /// Aiming has begun: the targets are worked out from the player's square, and the move outlines give way to
+    /// them, since no move can be asked for while aiming.
+    /// </summary>
     public void LureTargetAction()
     {
         Square? square = player ? player!.Mov?.currentSquare : null;
+        currentBoard?.ResetSquareAccessibilityVisual();
         if (lureManager is not null && currentBoard is not null && square) lureManager.ComputeLureTarget(currentBoard, square!);
     }
 
-    public void LureTargetCancelAction() => lureManager?.ClearLureTargets();
+    public void LureTargetCancelAction()
+    {
+        lureManager?.ClearLureTargets();
+        ShowPlayerMoves();
+    }
+
+    /// <summary>Aiming is over without a throw under way: the move outlines come back.</summary>
+    private void ShowPlayerMoves()
+    {
+        if (player && !player!.IsInAction) player.ShowMoveAccessibleSquares();
+    }
 
     /// <summary>The player's action is over and cost a turn: the other actors play.</summary>
     public void PlayerActionEnd()

@@ -1,14 +1,15 @@
 using Grivlax.Board;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
+using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Settings;
 
 namespace Grivlax.Hud;
 
 /// <summary>
-/// A corner of the screen telling the turn, the level's objectives as they stand and, until the HUD has
-/// buttons, the keys that stand in for them. The text is only rebuilt when something it shows has changed.
+/// A corner of the screen telling the turn, the level's objectives as they stand, the bottle when the player
+/// has one and, until the HUD has buttons, the keys that stand in for them. The text is only rebuilt when something it shows has changed.
 /// </summary>
 public sealed class HUDLevelLegend : Component
 {
@@ -44,7 +45,15 @@ public sealed class HUDLevelLegend : Component
                 lines.Add((objective.Resolved ? "[x] " : "[ ] ") + objective.GetText());
             }
         }
+        if (LureManager.Current?.LureCurrentState is { } lure && LureLine(lure) is { } key) lines.Add(LanguageManager.Localize(key));
         lines.Add(LanguageManager.Localize("keysLegend"));
         return string.Join("\n", lines);
     }
+
+    private static string? LureLine(LureManager.LureState state) => state switch
+    {
+        LureManager.LureState.OBTAINED => "lureCarried",
+        LureManager.LureState.TARGETING => "lureAiming",
+        _ => null,
+    };
 }

@@ -558,7 +558,7 @@ public sealed partial class Player : Component
         glow?.SetMode(IsPlayerWatchedByEnemies() ? PlayerGlow.GlowMode.Spotted : PlayerGlow.GlowMode.Normal);
 
     /// <summary>Highlights the squares the player may step onto next.</summary>
-    private void ShowMoveAccessibleSquares()
+    public void ShowMoveAccessibleSquares()
     {
         Square? current = mov?.currentSquare;
         if (!current) return;

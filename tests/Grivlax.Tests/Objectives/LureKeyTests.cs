@@ -39,6 +39,42 @@ public sealed class LureKeyTests
         Assert.Equal(LureState.OBTAINABLE, level.Lures.LureCurrentState);
     }
 
+    [Fact]
+    public void The_lure_key_does_nothing_while_a_step_waits_in_the_queue()
+    {
+        using var level = new LureLevel("0 0 0 0 0 0", effects: true);
+        level.AddPlayer(1, 0);
+        level.AddGuard(5, 0);
+        new GameObject("InputManager").AddComponent<InputManager>();
+        GameManager game = level.Start();
+        level.Lures.LureCurrentState = LureState.OBTAINED;
+
+        game.ActionPool.AddAction(ActionsPool.Action.ActionType.MoveRight, null);
+        InputManager.Instance!.PressThrowLure();
+
+        Assert.Equal(LureState.OBTAINED, level.Lures.LureCurrentState);
+    }
+
+    [Fact]
+    public void The_move_outlines_give_way_while_aiming_and_come_back_when_the_bottle_is_lowered()
+    {
+        using var level = new LureLevel("0 0 0 0 0 0", effects: true);
+        level.AddPlayer(1, 0);
+        level.AddGuard(5, 0);
+        new GameObject("InputManager").AddComponent<InputManager>();
+        level.Start();
+        level.Lures.LureCurrentState = LureState.OBTAINED;
+        Assert.True(level[2, 0].isInteractive);
+
+        InputManager.Instance!.PressThrowLure();
+        Assert.Equal(LureState.TARGETING, level.Lures.LureCurrentState);
+        Assert.DoesNotContain(level.Level.board.squaresList, s => s.isInteractive);
+
+        InputManager.Instance.PressThrowLure();
+        Assert.True(level[2, 0].isInteractive);
+        Assert.True(level[0, 0].isInteractive);
+    }
+
     private static void PressKey(LureLevel level, string key)
     {
         Keyboard.SetDown(key);

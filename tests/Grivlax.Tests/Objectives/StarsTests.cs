@@ -66,6 +66,24 @@ public sealed class StarsTests : IDisposable
     }
 
     [Fact]
+    public void The_level_end_banner_says_the_stars_once_the_victory_is_counted()
+    {
+        var host = new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
+        Engine.Rendering.ScreenText banner = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelEndBanner>()!.bannerText!;
+        Assert.Equal("", banner.text);
+
+        GameManager.Instance!.PlayerMoveToExit();
+        host.RunFrame();
+        Assert.Equal("", banner.text);
+        GameManager.Instance.Victory();
+        host.RunFrame();
+
+        Assert.Equal($"Level complete: {GameManager.Instance.LevelStars}/3 stars", banner.text);
+    }
+
+    [Fact]
     public void More_than_three_objectives_are_logged_and_still_earn_three_stars_at_most()
     {
         new HeadlessHost();
