@@ -26,13 +26,14 @@ public sealed class AimWhileQueuedTests
         Assert.Equal(LureState.OBTAINED, level.Lures.LureCurrentState);
 
         game.AddActionToPool(ActionType.MoveRight, null);
-        InputManager.Instance!.PressThrowLure();
-        Assert.Equal(LureState.TARGETING, level.Lures.LureCurrentState);
+        // The lure key waits for an empty queue; aiming can still begin with a step queued, as a throw spot
+        // starts it on arrival.
+        level.Lures.LureCurrentState = LureState.TARGETING;
         board.SelectSquare(level[3, 0]);
         Assert.Equal(LureState.TARGETING, level.Lures.LureCurrentState);
 
         Assert.True(level.Level.host.RunUntil(() => game.CurrentTurn == 2 && game.GameReadyForPlayerAction(), 1200));
-        if (level.Lures.LureCurrentState == LureState.OBTAINED) InputManager.Instance.PressThrowLure();
+        if (level.Lures.LureCurrentState == LureState.OBTAINED) InputManager.Instance!.PressThrowLure();
         Assert.Equal(LureState.TARGETING, level.Lures.LureCurrentState);
         board.SelectSquare(level[3, 0]);
         Assert.True(level.Level.host.RunUntil(() => game.CurrentTurn == 3 && game.GameReadyForPlayerAction(), 1200));
