@@ -38,6 +38,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The developer's shortcut to win the level at once.</summary>
     private const string VictoryKey = "t";
 
+    /// <summary>Level scenes are kept in this folder of the scene list; the others (menus, sandbox) are not played in turn.</summary>
+    private const string LevelScenePrefix = "Levels/";
+
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
     private LureManager? lureManager;
@@ -74,7 +77,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
     public bool whistleTakeAnAction;
 
-    /// <summary>Seconds between the end of a level (won or lost) and playing it again.</summary>
+    /// <summary>Seconds between the end of a level and the next one (won) or the same again (lost).</summary>
     public float restartDelay = 3f;
 
     /// <summary>A board has been initialised.</summary>
@@ -323,7 +326,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
         Log.Info($"Level lost on turn {currentTurn}");
-        Invoke(RestartLevel, restartDelay);
+        Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
@@ -342,16 +345,28 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         levelStars = ObjectivesManager.GetInstance().ResolveAll();
         if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
         Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
-        Invoke(RestartLevel, restartDelay);
+        Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>
-    /// Plays the level again once it is over. There are no victory and game-over screens yet, so this is what
-    /// ends a level in the window; replays stop stepping at the end and never get here.
+    /// Once the level is over: after a victory the next level of the scene list (the first one again after the
+    /// last), after a defeat the same level again. There are no victory and game-over screens nor chapters
+    /// yet, so this is what ends a level in the window; replays stop stepping at the end and never get here.
     /// </summary>
-    private void RestartLevel()
+    private void EndLevel()
     {
-        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
+        if (SceneManager.activeSceneName is not { } scene) return;
+        SceneManager.LoadScene(victory ? NextLevelScene(scene) : scene);
+    }
+
+    /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
+    private static string NextLevelScene(string scene)
+    {
+        var levels = new List<string>();
+        for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
+            if (name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) levels.Add(name);
+        int index = levels.IndexOf(scene);
+        return levels.Count == 0 ? scene : levels[(index + 1) % levels.Count];
     }
 
     public void PauseGame()

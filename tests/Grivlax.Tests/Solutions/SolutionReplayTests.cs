@@ -41,25 +41,26 @@ public sealed class SolutionReplayTests : IDisposable
         Assert.Empty(m_log.Errors);
     }
 
-    [Fact]
-    public void A_won_level_is_logged_and_played_again_from_the_start()
+    [Theory]
+    [InlineData("Alley", "Levels/Sewers")]
+    [InlineData("Vault", "Levels/Courtyard")]
+    [InlineData("Watchpost", "Levels/Watchpost")]
+    public void A_won_level_is_logged_and_leads_to_the_next_one_and_a_lost_one_is_played_again(string level, string next)
     {
-        string level = SolvedLevels()[0];
         string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
         var host = new HeadlessHost(seed: 1);
-        string scene = LevelSceneName.Resolve(level, out _)!;
-        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(scene);
-        GameManager won = GameManager.Instance!;
-        Assert.True(won.IsVictory);
-        Assert.Contains(m_log.Infos, line => line.StartsWith("Level won in ", StringComparison.Ordinal));
+        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
+        GameManager ended = GameManager.Instance!;
+        Assert.True(ended.GameEnd);
+        if (ended.IsVictory) Assert.Contains(m_log.Infos, line => line.StartsWith("Level won in ", StringComparison.Ordinal));
 
-        host.RunSeconds(won.restartDelay + 0.5f);
+        host.RunSeconds(ended.restartDelay + 0.5f);
 
-        Assert.False(won);
+        Assert.False(ended);
         GameManager again = GameManager.Instance!;
         Assert.False(again.GameEnd);
         Assert.Equal(0, again.CurrentTurn);
-        Assert.Equal(scene, SceneManager.activeSceneName);
+        Assert.Equal(next, SceneManager.activeSceneName);
     }
 
     [Fact]
