@@ -21,6 +21,9 @@ internal sealed class CameraRenderer
     private readonly TextDrawer m_text;
     private readonly ShadowMap m_shadows;
 
+    /// <summary>Lines, sprites or text have gone into raylib's batch since it was last drawn.</summary>
+    private bool m_batchPending;
+
     public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows)
     {
         m_meshes = meshes;
@@ -90,6 +93,13 @@ internal sealed class CameraRenderer
     {
         if (item.renderer is MeshRenderer mesh)
         {
+            // Quads still waiting in the batch are drawn when it flushes, with the cull state of that moment:
+            // flushed after the mesh turned culling on, flat text and sprites facing away would vanish.
+            if (m_batchPending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                m_batchPending = false;
+            }
             // Engine front faces wind clockwise; the mirrored view leaves them clockwise on screen,
             // which OpenGL calls back faces, so the culled side is GL's front.
             Rlgl.EnableBackfaceCulling();
@@ -98,6 +108,7 @@ internal sealed class CameraRenderer
             return;
         }
         Rlgl.DisableBackfaceCulling();
+        m_batchPending = true;
         switch (item.renderer)
         {
             case LineRenderer line: LineDrawer.Draw(line, camera, m_textures, frame); break;

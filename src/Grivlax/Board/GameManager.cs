@@ -323,6 +323,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
         Log.Info($"Level lost on turn {currentTurn}");

@@ -557,12 +557,14 @@ public sealed partial class Player : Component
     private void RefreshGlowMode() =>
         glow?.SetMode(IsPlayerWatchedByEnemies() ? PlayerGlow.GlowMode.Spotted : PlayerGlow.GlowMode.Normal);
 
-    /// <summary>Highlights the squares the player may step onto next.</summary>
+    /// <summary>Highlights the squares the player may step onto next, none once the level has ended.</summary>
     public void ShowMoveAccessibleSquares()
     {
         Square? current = mov?.currentSquare;
         if (!current) return;
         mov!.currentBoard?.ResetSquareAccessibilityVisual();
+        // A level that has ended takes no more moves.
+        if (GameManager.Current is { GameEnd: true }) return;
         foreach (SquareLink link in current!.neighbours.ToArray())
         {
             if (!link) continue;

@@ -6,7 +6,7 @@ namespace Grivlax.Board.Drawing;
 
 /// <summary>
 /// Holds the camera on its object still, looking down on the whole board at a fixed angle and close enough
-/// for every square (and whoever stands on it) to fill the view. It fits again when the window's shape or
+/// for every square (and whoever stands on it) to fill the view below the level's text. It fits again when the window's shape or
 /// the board changes. Levels use it until they have a camera that follows the play.
 /// </summary>
 public sealed class BoardCamera : Component
@@ -25,6 +25,9 @@ public sealed class BoardCamera : Component
 
     /// <summary>Height above the highest square kept in view, for the figures standing there.</summary>
     public float figureHeight = 1f;
+
+    /// <summary>Share of the view's height kept clear of the board at the top, where the level's text is written.</summary>
+    public float topInset = 0.2f;
 
     /// <summary>Rounds of centring the view on the board and closing in on it; the projection is not linear, so one is not enough.</summary>
     private const int FitPasses = 4;
@@ -75,8 +78,10 @@ public sealed class BoardCamera : Component
         {
             (float minX, float maxX, float minY, float maxY) = Extent(bounds, eye, forward, right, up, tanH, tanV);
             float depth = Vector3.Dot(centre - eye, forward);
-            eye += right * ((minX + maxX) * 0.5f * depth * tanH) + up * ((minY + maxY) * 0.5f * depth * tanV);
-            float fill = MathF.Max((maxX - minX) * 0.5f, (maxY - minY) * 0.5f);
+            // The board fills the view below the inset: from −1 up to 1 − 2 × inset, centred on −inset.
+            float inset = Mathf.Clamp(topInset, 0f, 0.9f);
+            eye += right * ((minX + maxX) * 0.5f * depth * tanH) + up * (((minY + maxY) * 0.5f + inset) * depth * tanV);
+            float fill = MathF.Max((maxX - minX) * 0.5f, (maxY - minY) * 0.5f / (1f - inset));
             eye += forward * (depth * (1f - fill));
         }
 
