@@ -133,8 +133,9 @@ public sealed class SightDetect : Component, IPlayerSight
         {
             arrowSight = Instantiate(arrowSightTemplate);
             arrowSight.SetActive(false);
-            arrowSightMaterial = arrowSight.GetComponentInChildren<Renderer>(includeInactive: true)?.material;
         }
+        // A marker written in the level, as much as one made from a template, takes the alert colours.
+        if (arrowSight is not null) arrowSightMaterial ??= arrowSight.GetComponentInChildren<Renderer>(includeInactive: true)?.material;
         if (arrowFootTemplate is not null)
         {
             arrowFoot = Instantiate(arrowFootTemplate, transform);

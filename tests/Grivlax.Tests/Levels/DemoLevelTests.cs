@@ -35,6 +35,18 @@ public sealed class DemoLevelTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Levels/Gatehouse")]
+    [InlineData("Levels/Vault")]
+    public void Every_sight_marker_written_in_a_level_takes_the_alert_colours(string level)
+    {
+        Load(level);
+
+        Enemies.SightDetect[] sights = [.. World.Current.FindObjectsOfType<Enemies.SightDetect>().Where(s => s.arrowSight is not null)];
+        Assert.NotEmpty(sights);
+        Assert.All(sights, s => Assert.NotNull(s.arrowSightMaterial));
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void A_demo_level_builds_its_board_and_puts_the_player_on_the_start_square(string level)
     {
