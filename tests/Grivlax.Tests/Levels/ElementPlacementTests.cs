@@ -42,6 +42,23 @@ public sealed class ElementPlacementTests : IDisposable
     }
 
     [Fact]
+    public void Zones_are_worked_out_after_the_elements_have_closed_their_links()
+    {
+        Board board = InlineBoards.Build("""{ "areas": [ { "squares": [ "S.." ] } ] }""", beforeWake: holder =>
+        {
+            var root = new GameObject("Elements_Root_1");
+            root.transform.SetParent(holder.transform, worldPositionStays: false);
+            var hideout = new GameObject("Bush");
+            hideout.transform.SetParent(root.transform, worldPositionStays: false);
+            hideout.transform.position = new Vector3(1f, 0f, 0f);
+            hideout.AddComponent<Elements.HideOutElement>();
+        });
+
+        // Enemies cannot walk through the hideout, so each side is a zone of its own.
+        Assert.NotEqual(board.At(0, 0).ZoneId, board.At(2, 0).ZoneId);
+    }
+
+    [Fact]
     public void A_link_address_finds_its_link_either_way_round()
     {
         Board board = Build();

@@ -27,8 +27,9 @@ internal sealed class BoardBuilder(Board board, BoardDrawing? drawing)
         for (int i = 0; i < squares.Length; i++) squares[i] = AddSquare(layout.squares[i].cell, layout.hasZones);
         foreach (LinkPlan plan in layout.links) AddLink(plan, squares[plan.start], squares[plan.end]);
         board.startSquare = layout.startIndex >= 0 ? squares[layout.startIndex] : null;
-        if (!layout.hasZones) board.UpdateSquaresZones();
+        // Elements may close links as they are placed (a hideout lets only the player in), so zones come after.
         PlaceElements();
+        if (!layout.hasZones) board.UpdateSquaresZones();
     }
 
     /// <summary>
