@@ -17,22 +17,10 @@ public sealed class PassageContentCheck : IContentCheck
     public IEnumerable<ContentProblem> Check(string contentRoot)
     {
         var problems = new List<ContentProblem>();
-        var templates = new Dictionary<string, JsonDocument?>(StringComparer.Ordinal);
-        try
+        using (var reader = new ObjectFields(contentRoot))
         {
             foreach (LevelBoard board in BoardContentCheck.Boards(contentRoot))
-            {
-                foreach (LevelBoard.Element element in board.Elements)
-                {
-                    var fields = new Dictionary<(string path, string type), Dictionary<string, JsonElement>>();
-                    Collect(element.Json, "", contentRoot, templates, fields, 0);
-                    CheckElement(board, element, fields, problems);
-                }
-            }
-        }
-        finally
-        {
-            foreach (JsonDocument? document in templates.Values) document?.Dispose();
+                foreach (LevelBoard.Element element in board.Elements) CheckElement(board, element, reader.Read(element.Json), problems);
         }
         var artProblems = new List<string>();
         ArtCollection.Read(contentRoot, artProblems);
@@ -68,62 +56,5 @@ public sealed class PassageContentCheck : IContentCheck
                     problems.Add(new ContentProblem(board.File, objectPath, field, $"the link {link} has no fence to cut; write \"fence\" on it in the board's links"));
             }
         }
-    }
-
-    /// <summary>Gathers the fields of every component of an object tree, template first, by path below the root.</summary>
-    private static void Collect(JsonElement obj, string path, string contentRoot, Dictionary<string, JsonDocument?> templates,
-        Dictionary<(string, string), Dictionary<string, JsonElement>> fields, int depth)
-    {
-        // A template that contains itself is the scene check's to report.
-        if (obj.ValueKind != JsonValueKind.Object || depth > 16) return;
-        if (obj.TryGetProperty("template", out JsonElement template) && template.ValueKind == JsonValueKind.String
-            && Template(template.GetString()!, contentRoot, templates) is { } root)
-        {
-            Collect(root, path, contentRoot, templates, fields, depth + 1);
-        }
-        if (obj.TryGetProperty("components", out JsonElement components) && components.ValueKind == JsonValueKind.Array)
-        {
-            foreach (JsonElement entry in components.EnumerateArray())
-            {
-                if (entry.ValueKind != JsonValueKind.Object) continue;
-                foreach (JsonProperty component in entry.EnumerateObject()) Merge(fields, path, ShortName(component.Name), component.Value);
-            }
-        }
-        if (obj.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
-        {
-            foreach (JsonElement child in children.EnumerateArray())
-            {
-                string name = child.ValueKind == JsonValueKind.Object && child.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String
-                    ? n.GetString()!
-                    : "GameObject";
-                Collect(child, path.Length == 0 ? name : path + "/" + name, contentRoot, templates, fields, depth + 1);
-            }
-        }
-        if (obj.TryGetProperty("overrides", out JsonElement overrides) && overrides.ValueKind == JsonValueKind.Object)
-        {
-            foreach (JsonProperty entry in overrides.EnumerateObject())
-            {
-                int slash = entry.Name.LastIndexOf('/');
-                string below = slash < 0 ? "" : entry.Name[..slash];
-                string target = below.Length == 0 ? path : path.Length == 0 ? below : path + "/" + below;
-                Merge(fields, target, ShortName(entry.Name[(slash + 1)..]), entry.Value);
-            }
-        }
-    }
-
-    private static void Merge(Dictionary<(string, string), Dictionary<string, JsonElement>> fields, string path, string type, JsonElement values)
-    {
-        if (values.ValueKind != JsonValueKind.Object) return;
-        if (!fields.TryGetValue((path, type), out Dictionary<string, JsonElement>? merged)) fields[(path, type)] = merged = [];
-        foreach (JsonProperty field in values.EnumerateObject()) merged[field.Name] = field.Value.Clone();
-    }
-
-    private static string ShortName(string typeName) => typeName[(typeName.LastIndexOf('.') + 1)..];
-
-    private static JsonElement? Template(string name, string contentRoot, Dictionary<string, JsonDocument?> templates)
-    {
-        if (!templates.TryGetValue(name, out JsonDocument? document))
-            templates[name] = document = ContentJson.Parse(contentRoot, "resources/" + name + ".json", []);
-        return document?.RootElement;
     }
 }

@@ -7,7 +7,7 @@ namespace Grivlax.Elements;
 /// <summary>
 /// check-content's pass over the security switches placed on the boards: a door switch must name links that
 /// carry a door, and a camera switch must list cameras, since anything else it lists is skipped while playing.
-/// A switch's fields are its own components', then its overrides (the template gives none of these lists).
+/// A switch's fields are its template's, then its own components', then its overrides.
 /// </summary>
 public sealed class SecurityContentCheck : IContentCheck
 {
@@ -20,18 +20,20 @@ public sealed class SecurityContentCheck : IContentCheck
     {
         var problems = new List<ContentProblem>();
         var scenes = new Dictionary<string, JsonDocument?>(StringComparer.Ordinal);
+        using var reader = new ObjectFields(contentRoot);
         try
         {
             foreach (LevelBoard board in BoardContentCheck.Boards(contentRoot))
             {
                 foreach (LevelBoard.Element element in board.Elements)
                 {
-                    if (Field(element, DoorSwitchName, DoorLinksField) is { } links) CheckDoorLinks(board, element, links, problems);
-                    if (Field(element, CameraSwitchName, CamerasField) is { } cameras)
+                    var fields = reader.Read(element.Json);
+                    if (Field(fields, DoorSwitchName, DoorLinksField) is { } links) CheckDoorLinks(board, element, links, problems);
+                    if (Field(fields, CameraSwitchName, CamerasField) is { } cameras)
                     {
                         if (!scenes.TryGetValue(board.File, out JsonDocument? scene))
                             scenes[board.File] = scene = ContentJson.Parse(contentRoot, board.File, []);
-                        if (scene is not null) CheckCameras(contentRoot, board, element, cameras, scene.RootElement, problems);
+                        if (scene is not null) CheckCameras(reader, board, element, cameras, scene.RootElement, problems);
                     }
                 }
             }
@@ -60,7 +62,7 @@ public sealed class SecurityContentCheck : IContentCheck
         }
     }
 
-    private static void CheckCameras(string contentRoot, LevelBoard board, LevelBoard.Element element, JsonElement cameras, JsonElement scene,
+    private static void CheckCameras(ObjectFields reader, LevelBoard board, LevelBoard.Element element, JsonElement cameras, JsonElement scene,
         List<ContentProblem> problems)
     {
         if (cameras.ValueKind != JsonValueKind.Array) return;
@@ -71,26 +73,20 @@ public sealed class SecurityContentCheck : IContentCheck
             // A reference that names no object is the scene check's to report.
             if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("ref", out JsonElement reference)
                 || reference.ValueKind != JsonValueKind.String) continue;
-            if (Find(contentRoot, scene, reference.GetString()!) is not { } target) continue;
-            string? type = EnemyType(contentRoot, target);
+            if (Find(reader, scene, reference.GetString()!) is not { } target) continue;
+            string? type = EnemyType(reader, target);
             if (type != "Camera")
                 problems.Add(new ContentProblem(board.File, element.Path, field,
                     $"\"{reference.GetString()}\" is {(type is null ? "not an enemy" : "a " + type)}, not a camera; the switch can only turn cameras off"));
         }
     }
 
-    /// <summary>The element's field of the component named, from its overrides first, then its own components.</summary>
-    private static JsonElement? Field(LevelBoard.Element element, string component, string field)
-    {
-        if (element.Json.TryGetProperty("overrides", out JsonElement overrides) && overrides.ValueKind == JsonValueKind.Object
-            && overrides.TryGetProperty(component, out JsonElement overridden) && overridden.ValueKind == JsonValueKind.Object
-            && overridden.TryGetProperty(field, out JsonElement value))
-            return value;
-        return LevelBoard.ComponentOf(element, component) is { } fields && fields.TryGetProperty(field, out JsonElement own) ? own : null;
-    }
+    /// <summary>The field of the component named on the element's own object, or null.</summary>
+    private static JsonElement? Field(Dictionary<(string path, string type), Dictionary<string, JsonElement>> fields, string component, string field) =>
+        fields.TryGetValue(("", component), out Dictionary<string, JsonElement>? values) && values.TryGetValue(field, out JsonElement value) ? value : null;
 
     /// <summary>The object a scene reference's path of names leads to, or null.</summary>
-    private static JsonElement? Find(string contentRoot, JsonElement scene, string path)
+    private static JsonElement? Find(ObjectFields reader, JsonElement scene, string path)
     {
         if (!scene.TryGetProperty("objects", out JsonElement level) || level.ValueKind != JsonValueKind.Array) return null;
         JsonElement siblings = level;
@@ -100,7 +96,7 @@ public sealed class SecurityContentCheck : IContentCheck
             found = null;
             if (siblings.ValueKind != JsonValueKind.Array) return null;
             foreach (JsonElement obj in siblings.EnumerateArray())
-                if (obj.ValueKind == JsonValueKind.Object && NameOf(contentRoot, obj) == name) found = obj;
+                if (obj.ValueKind == JsonValueKind.Object && NameOf(reader, obj) == name) found = obj;
             if (found is not { } next) return null;
             siblings = next.TryGetProperty("children", out JsonElement children) ? children : default;
         }
@@ -108,35 +104,17 @@ public sealed class SecurityContentCheck : IContentCheck
     }
 
     /// <summary>The enemy type an object ends up with (its template's, its components', its overrides'), or null when it is no enemy.</summary>
-    private static string? EnemyType(string contentRoot, JsonElement obj)
+    private static string? EnemyType(ObjectFields reader, JsonElement obj)
     {
-        string? type = null;
-        using JsonDocument? template = Template(contentRoot, obj);
-        foreach (JsonElement source in new[] { template?.RootElement, obj }.OfType<JsonElement>())
-        {
-            if (!source.TryGetProperty("components", out JsonElement components) || components.ValueKind != JsonValueKind.Array) continue;
-            foreach (JsonElement entry in components.EnumerateArray())
-                if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("Enemy", out JsonElement enemy) && enemy.ValueKind == JsonValueKind.Object)
-                    type = enemy.TryGetProperty("enemyType", out JsonElement t) && t.ValueKind == JsonValueKind.String ? t.GetString() : type ?? "BaseGuard";
-        }
-        if (type is not null && obj.TryGetProperty("overrides", out JsonElement overrides) && overrides.ValueKind == JsonValueKind.Object
-            && overrides.TryGetProperty("Enemy", out JsonElement overridden) && overridden.ValueKind == JsonValueKind.Object
-            && overridden.TryGetProperty("enemyType", out JsonElement o) && o.ValueKind == JsonValueKind.String)
-            type = o.GetString();
-        return type;
+        if (!reader.Read(obj).TryGetValue(("", "Enemy"), out Dictionary<string, JsonElement>? enemy)) return null;
+        return enemy.TryGetValue("enemyType", out JsonElement type) && type.ValueKind == JsonValueKind.String ? type.GetString() : "BaseGuard";
     }
 
-    private static JsonDocument? Template(string contentRoot, JsonElement obj) =>
-        obj.TryGetProperty("template", out JsonElement name) && name.ValueKind == JsonValueKind.String
-            ? ContentJson.Parse(contentRoot, $"resources/{name.GetString()}.json", [])
-            : null;
-
     /// <summary>An object's name: its own, else its template's.</summary>
-    private static string NameOf(string contentRoot, JsonElement obj)
+    private static string NameOf(ObjectFields reader, JsonElement obj)
     {
         if (obj.TryGetProperty("name", out JsonElement name) && name.ValueKind == JsonValueKind.String) return name.GetString()!;
-        using JsonDocument? template = Template(contentRoot, obj);
-        return template?.RootElement is { ValueKind: JsonValueKind.Object } root && root.TryGetProperty("name", out JsonElement n)
+        return reader.Template(obj) is { ValueKind: JsonValueKind.Object } root && root.TryGetProperty("name", out JsonElement n)
             && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
     }
 }

@@ -9,14 +9,19 @@ namespace Grivlax.Hud;
 
 /// <summary>
 /// A corner of the screen telling the turn, the level's objectives as they stand, the bottle when the player
-/// has one and, until the HUD has buttons, the keys that stand in for them. The text is only rebuilt when something it shows has changed.
+/// has one and, until the HUD has buttons, the keys that stand in for them. The text is only rebuilt when
+/// something it shows has changed.
 /// </summary>
 public sealed class HUDLevelLegend : Component
 {
     /// <summary>Where the text is written.</summary>
     public ScreenText? legendText;
 
-    private string m_shown = "";
+    /// <summary>What the text shown was made from: the turn, the lure's state and each objective's count.</summary>
+    private readonly List<int> m_shownState = [];
+    private readonly List<int> m_state = [];
+    private string? m_shownLanguage;
+    private bool m_shownOnce;
 
     protected override void Awake()
     {
@@ -26,10 +31,31 @@ public sealed class HUDLevelLegend : Component
     protected override void LateUpdate()
     {
         if (legendText is null) return;
-        string text = Compose();
-        if (text == m_shown) return;
-        m_shown = text;
-        legendText.text = text;
+        ReadState(m_state);
+        string? language = LanguageManager.Instance.CurrentLanguage;
+        if (m_shownOnce && language == m_shownLanguage && SameState()) return;
+        m_shownOnce = true;
+        m_shownLanguage = language;
+        m_shownState.Clear();
+        m_shownState.AddRange(m_state);
+        legendText.text = Compose();
+    }
+
+    private bool SameState()
+    {
+        if (m_state.Count != m_shownState.Count) return false;
+        for (int i = 0; i < m_state.Count; i++)
+            if (m_state[i] != m_shownState[i]) return false;
+        return true;
+    }
+
+    private static void ReadState(List<int> state)
+    {
+        state.Clear();
+        state.Add(GameManager.Current?.CurrentTurn ?? -1);
+        state.Add((int?)LureManager.Current?.LureCurrentState ?? -1);
+        if (ObjectivesManager.Current is { } objectives)
+            foreach (ObjectivesManager.Objective objective in objectives.usedObjectives) state.Add(objective.currentValue);
     }
 
     private static string Compose()
