@@ -66,6 +66,24 @@ public sealed class StarsTests : IDisposable
     }
 
     [Fact]
+    public void The_legend_follows_the_objectives_and_the_bottle_as_they_change()
+    {
+        var host = new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
+        Engine.Rendering.ScreenText legend = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelLegend>()!.legendText!;
+        Assert.Contains("[x] Never skip a turn", legend.text);
+
+        ObjectivesManager.GetInstance().IncrementObjective(ObjectiveType.DontWait);
+        host.RunFrame();
+        Assert.Contains("[ ] Never skip a turn", legend.text);
+
+        Lures.LureManager.Current!.LureCurrentState = Lures.LureManager.LureState.OBTAINED;
+        host.RunFrame();
+        Assert.Contains("Carrying a bottle", legend.text);
+    }
+
+    [Fact]
     public void The_level_end_banner_says_the_stars_once_the_victory_is_counted()
     {
         var host = new HeadlessHost(seed: 1);
