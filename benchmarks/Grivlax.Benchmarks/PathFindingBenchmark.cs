@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;

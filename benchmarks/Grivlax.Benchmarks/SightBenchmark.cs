@@ -1,15 +1,15 @@
 using BenchmarkDotNet.Attributes;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 using Grivlax.Settings;
 
 namespace Grivlax.Benchmarks;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>
 /// The end-of-turn sight recompute on a 40×40 board with 20 guards: the board's check, and the logical and

@@ -1,4 +1,4 @@
-using Grivlax.Board.Replay;
+using Grivlax.Replay;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 

@@ -1,3 +1,4 @@
+using Grivlax.Boards;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
@@ -18,7 +19,7 @@ public static class GameSetup
         SceneTypes.RegisterAssembly(typeof(GameSetup).Assembly);
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new LanguageContentCheck());
-        Board.Levels.BoardLevels.Register();
+        Boards.Levels.BoardLevels.Register();
         ContentChecker.Register(new Enemies.Behaviour.EnemyContentCheck());
         ContentChecker.Register(new Elements.SecurityContentCheck());
         ContentChecker.Register(new Elements.PassageContentCheck());

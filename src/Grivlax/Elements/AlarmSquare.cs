@@ -1,10 +1,12 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Input;
 using Grivlax.Lures;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 

@@ -1,4 +1,5 @@
-using Grivlax.Board;
+using Grivlax.Boards;
+using Grivlax.Players;
 
 namespace Grivlax.Elements;
 
@@ -19,13 +20,13 @@ public sealed class ArticleFragmentSquare : SquareElement
     public override void DoActionEnter()
     {
         SetActionVisible(false, false);
-        Player.Player.Instance?.GetFragment();
+        Player.Instance?.GetFragment();
         Discovered();
     }
 
     public void Discovered()
     {
-        Player.Player.Instance?.DiscoverArticleFragment(this);
+        Player.Instance?.DiscoverArticleFragment(this);
         OnDiscover?.Invoke(this);
         Disable();
     }

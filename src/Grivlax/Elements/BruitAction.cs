@@ -1,7 +1,9 @@
 using System.Collections;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Routines;
 using Grivlax.Lures;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -17,7 +19,7 @@ public sealed class BruitAction : SquareElement
 
     public override void DoActionEnter()
     {
-        ActionsPool.Action? arrival = Player.Player.Instance?.CurrentAction;
+        ActionsPool.Action? arrival = Player.Instance?.CurrentAction;
         StartRoutine(NoiseAfterDelay(arrival));
     }
 
@@ -25,6 +27,6 @@ public sealed class BruitAction : SquareElement
     {
         yield return Wait.ForSeconds(NoiseDelay);
         if (parentSquare is not null) LureManager.Instance?.DogBark(parentSquare);
-        Player.Player.Instance?.EndActionOnce(arrival, true);
+        Player.Instance?.EndActionOnce(arrival, true);
     }
 }

@@ -1,10 +1,12 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Input;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -35,7 +37,7 @@ public sealed class CameraSwitchSquare : SquareElement
     /// <summary>The cameras are off.</summary>
     public bool m_disrupted;
 
-    private Board.Board? ParentBoard => parentSquare ? parentSquare!.GetComponentInParent<Board.Board>() : null;
+    private Board? ParentBoard => parentSquare ? parentSquare!.GetComponentInParent<Board>() : null;
 
     protected override void Start() => ShowState();
 
@@ -83,7 +85,7 @@ public sealed class CameraSwitchSquare : SquareElement
         SetActionVisible(!m_disrupted, false);
         parentContextual?.CheckContextualValidity();
 
-        Board.Board? board = ParentBoard;
+        Board? board = ParentBoard;
         if (m_disrupted)
         {
             if (board && parentSquare) board!.TurnOffCameras(parentSquare!);

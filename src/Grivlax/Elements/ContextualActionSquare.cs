@@ -1,8 +1,9 @@
 using Grivlax.Animation;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Hud;
+using Grivlax.Players;
 
 namespace Grivlax.Elements;
 
@@ -99,7 +100,7 @@ public sealed class ContextualActionSquare : SquareElement
     {
         foreach (SquareElement element in actionsOnContextualIconPress.ToArray())
             if (element is not null && element.enabled && element.IsActionActive) element.DoActionEnter();
-        if (_isWorthATurn) Player.Player.Instance?.EndAction(true);
+        if (_isWorthATurn) Player.Instance?.EndAction(true);
         CheckContextualValidity();
     }
 

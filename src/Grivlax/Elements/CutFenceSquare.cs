@@ -1,8 +1,10 @@
-using Grivlax.Board;
-using Grivlax.Board.Levels;
+using Grivlax.Boards;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Hud;
+using Grivlax.Input;
 using Grivlax.Lures;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -47,7 +49,7 @@ public sealed class CutFenceSquare : SquareElement
         base.Awake();
         if (m_affectedLink is null && affectedLink is { } address)
         {
-            m_affectedLink = parentSquare?.GetComponentInParent<Board.Board>()?.GetLink(address);
+            m_affectedLink = parentSquare?.GetComponentInParent<Board>()?.GetLink(address);
             if (m_affectedLink is null) Log.Error("[CutFence] " + name + " : no link " + address + " on the board");
         }
         if (m_affectedLink is null) return;

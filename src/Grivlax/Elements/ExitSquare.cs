@@ -1,6 +1,6 @@
 using System.Collections;
 using Grivlax.Animation;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;

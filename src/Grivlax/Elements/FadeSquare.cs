@@ -1,4 +1,4 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 
 namespace Grivlax.Elements;
 

@@ -1,7 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Hud;
+using Grivlax.Players;
 
 namespace Grivlax.Elements;
 
@@ -22,7 +23,7 @@ public sealed class HideOutElement : SquareElement
     public static HideOutElement? CurrentHideOut => s_currentHideOut ? s_currentHideOut : null;
 
     /// <summary>The board is built: the square becomes the hideout's.</summary>
-    public override void PlaceOnBoard(Board.Board board, Square square) => DoLinkToSquare(square);
+    public override void PlaceOnBoard(Board board, Square square) => DoLinkToSquare(square);
 
     protected override void Start()
     {
@@ -47,7 +48,7 @@ public sealed class HideOutElement : SquareElement
 
     public override void DoActionEnter()
     {
-        Player.Player? player = Player.Player.Instance;
+        Player? player = Player.Instance;
         if (player is null) return;
         player.EnterHiddingSquare();
         player.Hide();
@@ -62,7 +63,7 @@ public sealed class HideOutElement : SquareElement
         // Stepping from one hideout into the next, the next one already took over.
         bool stillHiding = s_currentHideOut is not null && s_currentHideOut != this;
         if (s_currentHideOut == this) s_currentHideOut = null;
-        Player.Player.Instance?.LeaveHiddingSquare();
+        Player.Instance?.LeaveHiddingSquare();
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
         if (!stillHiding) HUDInGameManager.Current?.HideHiddingHUD();

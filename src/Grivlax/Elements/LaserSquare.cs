@@ -1,5 +1,5 @@
 using System.Collections;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -32,7 +32,7 @@ public sealed class LaserSquare : SquareElement, IAlarm
 
     private Routine? m_sounding;
 
-    private Board.Board? ParentBoard => parentSquare ? parentSquare!.GetComponentInParent<Board.Board>() : null;
+    private Board? ParentBoard => parentSquare ? parentSquare!.GetComponentInParent<Board>() : null;
 
     protected override void Start() => SetLamp(alarmActivated ? alarmOnColor : alarmOffColor);
 

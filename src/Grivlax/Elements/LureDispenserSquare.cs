@@ -1,6 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Lures;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -62,7 +64,7 @@ public class LureDispenserSquare : SquareElement
 
     public override void DoActionEnter()
     {
-        Player.Player? player = Player.Player.Instance;
+        Player? player = Player.Instance;
         if (player is null) return;
         if (LureState != LureManager.LureState.OBTAINABLE || m_isConsumed)
         {

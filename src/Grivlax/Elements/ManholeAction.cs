@@ -1,7 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Hud;
+using Grivlax.Input;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -46,7 +49,7 @@ public sealed class ManholeAction : SquareElement
     public void UseManhole()
     {
         ManholeManager.Instance?.HideManholesActions();
-        Player.Player.Instance?.JumpInManhole();
+        Player.Instance?.JumpInManhole();
     }
 
     public void OpenManhole() => manholeAnim?.SetTrigger("open");

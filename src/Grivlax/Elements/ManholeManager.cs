@@ -1,5 +1,6 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 

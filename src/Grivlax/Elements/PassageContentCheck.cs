@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grivlax.Board.Levels;
+using Grivlax.Boards.Levels;
 using Grivlax.Collection;
 using Grivlax.Engine.Content;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grivlax.Board.Levels;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Content;
 
 namespace Grivlax.Elements;

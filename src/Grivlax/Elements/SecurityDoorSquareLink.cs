@@ -1,5 +1,5 @@
 using System.Collections;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
@@ -132,7 +132,7 @@ public sealed class SecurityDoorSquareLink : Component
         if (linkedLink is null) return;
         linkedLink.SetTraversability(open ? TraversabilityOptions.Everyone : TraversabilityOptions.Fenced, true);
         linkedLink.IsTransparent = open || transparentDoor;
-        if (updateZones) linkedLink.GetComponentInParent<Board.Board>()?.UpdateSquaresZones();
+        if (updateZones) linkedLink.GetComponentInParent<Board>()?.UpdateSquaresZones();
     }
 
     /// <summary>

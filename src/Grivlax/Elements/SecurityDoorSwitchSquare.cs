@@ -1,8 +1,11 @@
-using Grivlax.Board;
-using Grivlax.Board.Levels;
+using Grivlax.Boards;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Input;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Elements;
 
@@ -32,7 +35,7 @@ public sealed class SecurityDoorSwitchSquare : SquareElement
     /// <summary>Doors that have finished moving since the switch was last used.</summary>
     public int endedDoorAnimCount;
 
-    public override void PlaceOnBoard(Board.Board board, Square square)
+    public override void PlaceOnBoard(Board board, Square square)
     {
         foreach (LinkAddress address in doorLinks)
         {
@@ -78,7 +81,7 @@ public sealed class SecurityDoorSwitchSquare : SquareElement
         {
             Log.Info("No doors linked");
             ShowAction();
-            Player.Player.Instance?.EndAction(true);
+            Player.Instance?.EndAction(true);
             return;
         }
         foreach (SecurityDoorSquareLink door in linkedSecurityDoorsList.ToArray()) UseSwitchOnDoor(door);
@@ -100,7 +103,7 @@ public sealed class SecurityDoorSwitchSquare : SquareElement
         endedDoorAnimCount++;
         if (endedDoorAnimCount < linkedSecurityDoorsList.Count) return;
         ShowAction();
-        Player.Player.Instance?.EndAction(true);
+        Player.Instance?.EndAction(true);
     }
 
     public void PlayPlayerSwitchAnim() => switchAnim?.Play("PlayerUse");

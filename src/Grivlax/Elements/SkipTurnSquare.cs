@@ -1,4 +1,5 @@
-using Grivlax.Board;
+using Grivlax.Boards;
+using Grivlax.Input;
 
 namespace Grivlax.Elements;
 

@@ -2,10 +2,11 @@ using Grivlax.Enemies.Behaviour;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Players;
 
 namespace Grivlax.Enemies;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 
 /// <summary>Calm turns (standing, turning on a sequence, patrolling), one step on the board, and the reactions to the end of a step or a turn of the body.</summary>
 public sealed partial class Enemy
@@ -131,7 +132,7 @@ public sealed partial class Enemy
         Square current = path[0];
         Square next = path[1];
         DebugLog(name + " Want to go to => " + dest!.name + ". Move to " + next.name);
-        Player.Player? player = Player.Player.Instance;
+        Player? player = Player.Instance;
         if (player && player!.Mov && player.Mov!.currentSquare == next && !player.IsHidden)
         {
             ForceArrestPlayer();

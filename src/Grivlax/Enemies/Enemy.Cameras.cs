@@ -2,10 +2,11 @@ using Grivlax.Elements;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Turns;
 
 namespace Grivlax.Enemies;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Lures;
 
 /// <summary>

@@ -1,9 +1,11 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Enemies;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Lures;
 
 /// <summary>Noticing the player, the chase, losing sight of the player, the arrest and the way back to the post.</summary>
@@ -41,7 +43,7 @@ public sealed partial class Enemy
     public bool goingBackFirstTurn;
     public Square? goingBackInitialSquare;
 
-    private static Player.Player? ThePlayer => Player.Player.Instance;
+    private static Player? ThePlayer => Player.Instance;
 
     private static Square? PlayerSquare => ThePlayer && ThePlayer!.Mov ? ThePlayer.Mov!.currentSquare : null;
 
@@ -317,7 +319,7 @@ public sealed partial class Enemy
     public bool ArrestPlayer()
     {
         DebugLog("ArrestPlayer");
-        Player.Player? player = ThePlayer;
+        Player? player = ThePlayer;
         Square? target = PlayerSquare;
         Square? current = CurrentSquare;
         if (firstLureTurn || !player || !target || !current) return false;
@@ -332,7 +334,7 @@ public sealed partial class Enemy
         DebugLog("ForceArrestPlayer");
         if (chaseLastSeenPlayerPos) chaseLastSeenPlayerPos!.NoMoreFocusedByEnemy(this);
         arrestPlayer = true;
-        Player.Player? player = ThePlayer;
+        Player? player = ThePlayer;
         if (player) player!.ShowAlertCircle();
         Square? target = PlayerSquare;
         if (target && target != CurrentSquare && !mov!.IsFacingSquare(target!)) LookAtSquareAndDontReact(target);

@@ -1,8 +1,9 @@
 using Grivlax.Objectives;
+using Grivlax.Turns;
 
 namespace Grivlax.Enemies;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Lures;
 
 /// <summary>Lures, alarms and barks pull an enemy to the square the noise came from.</summary>

@@ -1,10 +1,10 @@
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using VisionType = Grivlax.Enemies.SightDetect.VisionType;
 
 namespace Grivlax.Enemies;
 
-using Board = Grivlax.Board.Board;
-using Square = Grivlax.Board.Square;
+using Square = Grivlax.Boards.Square;
 
 /// <summary>The enemy's side of sight: which vision it looks with, and when its seen squares are rebuilt.</summary>
 public sealed partial class Enemy

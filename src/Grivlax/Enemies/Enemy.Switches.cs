@@ -7,7 +7,7 @@ using Grivlax.Engine.Mathematics;
 
 namespace Grivlax.Enemies;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 
 /// <summary>
 /// A guard operating a board element: it turns to the laser's panel or the camera switch from the square beside

@@ -1,13 +1,13 @@
+using Grivlax.Boards;
 using Grivlax.Enemies.Behaviour;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
-using Grivlax.Player;
-using GridPosition = Grivlax.Board.Levels.GridPosition;
+using Grivlax.Movement;
+using Grivlax.Players;
+using GridPosition = Grivlax.Boards.Levels.GridPosition;
 
 namespace Grivlax.Enemies;
 
-// Inside the namespace so that Board names the class, not the namespace beside this one.
-using Grivlax.Board;
 
 /// <summary>
 /// A guard, dog, surveillance camera or security guard placed on a board. It is placed when the level starts

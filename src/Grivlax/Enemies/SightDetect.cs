@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Grivlax.Boards;
 using Grivlax.Enemies.Behaviour;
 using Grivlax.Enemies.Sight;
 using Grivlax.Engine.Core;
@@ -7,12 +8,11 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Routines;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 
 namespace Grivlax.Enemies;
 
-// Inside the namespace so that Board names the class, not the namespace beside this one.
-using Grivlax.Board;
 
 /// <summary>
 /// The squares an enemy sees, along the four grid directions of the board. The logical set, from the square
@@ -223,7 +223,7 @@ public sealed class SightDetect : Component, IPlayerSight
         foreach (Square square in watchedSquaresList)
         {
             if (!square.IsPlayerOn) continue;
-            return Player.Player.Instance is { IsHidden: false };
+            return Player.Instance is { IsHidden: false };
         }
         return false;
     }

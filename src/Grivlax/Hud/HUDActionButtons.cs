@@ -1,4 +1,4 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;

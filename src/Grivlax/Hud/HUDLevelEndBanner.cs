@@ -1,8 +1,9 @@
 using System.Globalization;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
 using Grivlax.Settings;
+using Grivlax.Turns;
 
 namespace Grivlax.Hud;
 

@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Settings;
+using Grivlax.Turns;
 
 namespace Grivlax.Hud;
 

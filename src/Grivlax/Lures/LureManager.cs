@@ -1,11 +1,14 @@
 using System.Collections;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Enemies;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Routines;
+using Grivlax.Input;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Lures;
 
@@ -195,7 +198,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     /// set off, each marked with a circle. Only the zones where guards stand are aimed at, so with no guard on
     /// the board there is nothing to aim at.
     /// </summary>
-    public void ComputeLureTarget(Board.Board board, Square origin)
+    public void ComputeLureTarget(Board board, Square origin)
     {
         ClearLureTargets();
         short[] zones = board.GetOccupedZonesIds();
@@ -227,7 +230,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     /// Some enemy stands within whistling range on a square of a zone where a guard stands. With no guard on the
     /// board nobody would come, whatever the dogs around.
     /// </summary>
-    public bool CanWhistle(Board.Board board, Square origin)
+    public bool CanWhistle(Board board, Square origin)
     {
         short[] zones = board.GetOccupedZonesIds();
         if (zones.Length == 0) return false;
@@ -301,7 +304,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
         FxsManager.Current?.PlayFx(range == 1 ? NoiseSmallFx : NoiseBigFx, centre.transform.position, true);
         if (achievementType == LureAchievementType.Lure) centre.DoLureActions();
 
-        Board.Board? board = Player.Player.Instance?.Mov?.currentBoard;
+        Board? board = Player.Instance?.Mov?.currentBoard;
         if (board is null) return;
         foreach (Square square in board.GetSquaresAround(centre, range, false, false, true, false, []))
         {

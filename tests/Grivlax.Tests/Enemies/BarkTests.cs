@@ -1,7 +1,7 @@
 using Grivlax.Enemies;
-using Grivlax.Tests.LureTests;
+using Grivlax.Tests.Lures;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class BarkTests
 {

@@ -1,8 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Lures;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class ChaseTurnTests
 {

@@ -1,7 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 using ActionType = ActionsPool.Action.ActionType;
 

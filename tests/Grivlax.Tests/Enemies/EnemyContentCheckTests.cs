@@ -1,6 +1,6 @@
 using Grivlax.Enemies.Behaviour;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class EnemyContentCheckTests : IDisposable
 {

@@ -1,12 +1,14 @@
-using Grivlax.Board;
+using Grivlax.Animation;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
-using Grivlax.Animation;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -22,7 +24,7 @@ internal sealed class EnemyLevel : IDisposable
 
     public GameManager? Game { get; private set; }
 
-    public Player.Player AddPlayer(int x, int z) => Level.AddPlayer(x, z);
+    public Player AddPlayer(int x, int z) => Level.AddPlayer(x, z);
 
     /// <summary>An enemy on (x, z) facing <paramref name="facing"/> degrees (0 faces +z, 90 faces +x).</summary>
     public Enemy AddEnemy(string name, int x, int z, float facing, Action<Enemy>? configure = null,

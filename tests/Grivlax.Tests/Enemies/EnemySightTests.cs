@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 using static Grivlax.Enemies.SightDetect;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class EnemySightTests
 {

@@ -1,7 +1,7 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class KindsTests
 {

@@ -1,7 +1,7 @@
 using Grivlax.Enemies;
 using Grivlax.Lures;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class LureTests
 {

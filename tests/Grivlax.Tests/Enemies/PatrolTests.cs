@@ -1,6 +1,6 @@
 using Grivlax.Enemies;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class PatrolTests
 {

@@ -2,7 +2,7 @@ using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 
-namespace Grivlax.Tests.EnemyTests;
+namespace Grivlax.Tests.Enemies;
 
 public sealed class SwitchTests
 {

@@ -1,7 +1,7 @@
 using Grivlax.Enemies;
 using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Animation;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Tests.Enemies;
 
 namespace Grivlax.Tests.EnemyAnimation;
 

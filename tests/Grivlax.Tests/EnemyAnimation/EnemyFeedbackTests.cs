@@ -1,10 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Scenes;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Input;
+using Grivlax.Tests.Enemies;
 
 namespace Grivlax.Tests.EnemyAnimation;
 

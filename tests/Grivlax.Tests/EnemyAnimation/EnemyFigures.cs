@@ -1,7 +1,7 @@
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Scenes;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Tests.Enemies;
 
 namespace Grivlax.Tests.EnemyAnimation;
 

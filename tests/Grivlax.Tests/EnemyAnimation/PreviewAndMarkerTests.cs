@@ -1,9 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Tests.Enemies;
 
 namespace Grivlax.Tests.EnemyAnimation;
 

@@ -1,9 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
+using Grivlax.Input;
 using Grivlax.Lures;
-using Grivlax.Tests.LureTests;
+using Grivlax.Tests.Lures;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Input;
 

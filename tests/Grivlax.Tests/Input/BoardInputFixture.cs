@@ -1,10 +1,13 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Input;
+using Grivlax.Players;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Input;
 
@@ -41,7 +44,7 @@ internal sealed class BoardInputFixture : IDisposable
     public TestBoard level { get; }
     public Camera camera { get; }
     public InputManager input { get; }
-    public Player.Player player { get; }
+    public Player player { get; }
     public GameManager game { get; }
     public ScriptedTouches touches { get; }
 

@@ -1,10 +1,10 @@
-using Grivlax.Board.Replay;
+using Grivlax.Replay;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 
 namespace Grivlax.Tests.Input;
 
-using ActionType = Grivlax.Board.ActionsPool.Action.ActionType;
+using ActionType = Grivlax.Turns.ActionsPool.Action.ActionType;
 
 public sealed class LevelPlayRunTests : IDisposable
 {

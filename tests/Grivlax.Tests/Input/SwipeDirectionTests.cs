@@ -1,7 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Input;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Input;
 

@@ -1,8 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.UI;
+using Grivlax.Input;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Input;
 
@@ -120,7 +122,7 @@ public sealed class TouchInputTests
         SquareLink upward = fixture.level.Link(start, top);
         start.neighbours.Remove(upward);
         top.neighbours.Remove(upward);
-        Board.TestBoards.AddLink(fixture.level.board, start, fixture.level[0, 2]);
+        Boards.TestBoards.AddLink(fixture.level.board, start, fixture.level[0, 2]);
 
         fixture.touches.Tap(fixture.ScreenPointOf(x, z));
 

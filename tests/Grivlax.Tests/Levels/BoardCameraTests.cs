@@ -1,5 +1,5 @@
-using Grivlax.Board;
-using Grivlax.Board.Drawing;
+using Grivlax.Boards;
+using Grivlax.Boards.Drawing;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
@@ -7,7 +7,6 @@ using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Tests.Levels;
 
-using Board = Grivlax.Board.Board;
 
 public sealed class BoardCameraTests
 {

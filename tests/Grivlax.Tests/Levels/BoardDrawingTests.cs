@@ -1,9 +1,9 @@
-using Grivlax.Board;
-using Grivlax.Board.Drawing;
+using Grivlax.Boards;
+using Grivlax.Boards.Drawing;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
 using Grivlax.Settings;
-using Grivlax.Tests.Board;
+using Grivlax.Tests.Boards;
 
 namespace Grivlax.Tests.Levels;
 

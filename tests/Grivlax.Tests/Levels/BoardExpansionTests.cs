@@ -1,7 +1,7 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
-using Grivlax.Tests.Board;
-using T = Grivlax.Board.SquareLink.TraversabilityOptions;
+using Grivlax.Tests.Boards;
+using T = Grivlax.Boards.SquareLink.TraversabilityOptions;
 
 namespace Grivlax.Tests.Levels;
 

@@ -1,15 +1,16 @@
-using Grivlax.Board;
-using Grivlax.Board.Levels;
+using Grivlax.Boards;
+using Grivlax.Boards.Levels;
+using Grivlax.Enemies;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Scenes;
-using T = Grivlax.Board.SquareLink.TraversabilityOptions;
+using Grivlax.Players;
+using T = Grivlax.Boards.SquareLink.TraversabilityOptions;
 
 namespace Grivlax.Tests.Levels;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>The demo levels of the content folder, loaded headless as the game loads them.</summary>
 public sealed class DemoLevelTests : IDisposable
@@ -41,7 +42,7 @@ public sealed class DemoLevelTests : IDisposable
     {
         Load(level);
 
-        Enemies.SightDetect[] sights = [.. World.Current.FindObjectsOfType<Enemies.SightDetect>().Where(s => s.arrowSight is not null)];
+        SightDetect[] sights = [.. World.Current.FindObjectsOfType<SightDetect>().Where(s => s.arrowSight is not null)];
         Assert.NotEmpty(sights);
         Assert.All(sights, s => Assert.NotNull(s.arrowSightMaterial));
     }
@@ -54,7 +55,7 @@ public sealed class DemoLevelTests : IDisposable
 
         Assert.NotEmpty(board.squaresList);
         Assert.NotNull(board.startSquare);
-        Player.Player player = World.Current.FindFirstObjectOfType<Player.Player>()!;
+        Player player = World.Current.FindFirstObjectOfType<Player>()!;
         Assert.Same(board.startSquare, player.Mov!.currentSquare);
         Assert.True(board.startSquare!.isPlayerOn);
         Assert.Equal(board.startSquare.transform.position, player.transform.position);

@@ -1,14 +1,13 @@
-using Grivlax.Board;
-using Grivlax.Board.Levels;
+using Grivlax.Boards;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Tests.Board;
+using Grivlax.Tests.Boards;
 
 namespace Grivlax.Tests.Levels;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>Elements written under "Elements_Root_N" end up on their squares when the board is built.</summary>
 public sealed class ElementPlacementTests : IDisposable

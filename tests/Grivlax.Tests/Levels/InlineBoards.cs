@@ -1,14 +1,13 @@
 using System.Text.Json;
-using Grivlax.Board;
-using Grivlax.Board.Drawing;
-using Grivlax.Board.Levels;
+using Grivlax.Boards;
+using Grivlax.Boards.Drawing;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
 using Grivlax.Settings;
 
 namespace Grivlax.Tests.Levels;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>
 /// Boards built in the current world from a board definition written as in a level file:

@@ -36,7 +36,7 @@ internal sealed class LevelContentFixture : IDisposable
 
     public string[] SceneProblems() => [.. SceneValidation.ValidateScene(Root, "Level").Select(p => p.ToString())];
 
-    public string[] BoardProblems() => [.. new Grivlax.Board.Levels.BoardContentCheck().Check(Root).Select(p => p.ToString())];
+    public string[] BoardProblems() => [.. new Grivlax.Boards.Levels.BoardContentCheck().Check(Root).Select(p => p.ToString())];
 
     public void Dispose()
     {

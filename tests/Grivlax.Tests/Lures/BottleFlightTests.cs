@@ -3,7 +3,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Lures;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 public sealed class BottleFlightTests
 {

@@ -1,9 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Lures;
+using Grivlax.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 using ActionType = ActionsPool.Action.ActionType;
 using LureState = LureManager.LureState;
@@ -28,7 +30,7 @@ public sealed class DispenserTests
     public void A_dispenser_refills_four_end_of_turns_after_the_bottle_is_thrown_and_never_when_it_never_refills(bool neverRefilled, int refilledAfter)
     {
         using var level = new LureLevel("0 0 0 0 0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         level.AddGuard(5, 0);
         LureDispenserSquare dispenser = Place<LureDispenserSquare>(level, 1, 0);
         dispenser._neverRefiled = neverRefilled;
@@ -57,7 +59,7 @@ public sealed class DispenserTests
         Assert.Equal(!neverRefilled, dispenser._visualObject.activeSelf);
         // The player still stands on the crate: it gives nothing until the player leaves and comes back.
         Assert.False(dispenser.IsActionActive);
-        Assert.Same(player, Player.Player.Instance);
+        Assert.Same(player, Player.Instance);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Grivlax.Effects;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 public sealed class EffectsPoolTests
 {

@@ -1,6 +1,6 @@
 using Grivlax.Effects;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 public sealed class FxContentCheckTests : IDisposable
 {

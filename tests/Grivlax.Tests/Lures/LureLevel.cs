@@ -1,11 +1,14 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Lures;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Objectives;
+using Grivlax.Players;
+using Grivlax.Tests.Enemies;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -18,7 +21,7 @@ internal sealed class LureLevel : IDisposable
     public LureLevel(string grid, bool effects = false)
     {
         Enemies = new EnemyLevel(grid);
-        new GameObject("ObjectivesManager").AddComponent<Objectives.ObjectivesManager>();
+        new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
         var lureObject = new GameObject("LureManager");
         lureObject.SetActive(false);
         Lures = lureObject.AddComponent<LureManager>();
@@ -46,7 +49,7 @@ internal sealed class LureLevel : IDisposable
         return fxs;
     }
 
-    public Player.Player AddPlayer(int x, int z) => Enemies.AddPlayer(x, z);
+    public Player AddPlayer(int x, int z) => Enemies.AddPlayer(x, z);
 
     public Enemy AddGuard(int x, int z, Enemy.EnemyType type = Enemy.EnemyType.BaseGuard) =>
         Enemies.AddEnemy(type + "@" + x + "," + z, x, z, 0f, e => e.chasingType = Enemy.ChasingType.Chase, type);

@@ -1,10 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Lures;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 using ActionType = ActionsPool.Action.ActionType;
 

@@ -1,7 +1,8 @@
 using Grivlax.Enemies;
 using Grivlax.Lures;
+using Grivlax.Players;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 public sealed class NoiseTests
 {
@@ -82,7 +83,7 @@ public sealed class NoiseTests
     public void Whistling_needs_an_enemy_in_reach_in_a_zone_where_a_guard_stands(string grid, int guardX, int dogX, bool allowed)
     {
         using var level = new LureLevel(grid);
-        Player.Player player = level.AddPlayer(2, 0);
+        Player player = level.AddPlayer(2, 0);
         if (guardX >= 0) level.AddGuard(guardX, 0);
         if (dogX >= 0) level.AddGuard(dogX, 0, Enemy.EnemyType.Dog);
         level.Start();

@@ -1,11 +1,13 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Lures;
+using Grivlax.Players;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.LureTests;
+namespace Grivlax.Tests.Lures;
 
 using ActionType = ActionsPool.Action.ActionType;
 using LureState = LureManager.LureState;
@@ -18,7 +20,7 @@ public sealed class ThrowTests
     public void A_thrown_bottle_breaks_on_its_target_lures_the_guard_there_and_spends_one_turn(bool animated)
     {
         using var level = new LureLevel("0 0 0 0 0 0", effects: true);
-        Player.Player player = level.Level.AddPlayer(0, 0, animated);
+        Player player = level.Level.AddPlayer(0, 0, animated);
         level.Level[1, 0].AddElement<LureDispenserSquare>();
         Enemy guard = level.AddGuard(5, 0);
         GameManager game = level.Start();

@@ -1,9 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Movement;
 

@@ -1,6 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
+using Grivlax.Enemies;
 using Grivlax.Engine.Core;
+using Grivlax.Players;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Movement;
 
@@ -23,7 +26,7 @@ public sealed class PlayerOnBoardTests
     public void A_stepping_player_leaves_its_square_at_once_and_the_new_square_learns_of_its_arrival_when_it_arrives()
     {
         using var level = new TestBoard("0 0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         RecordingElement left = AddElement(level[0, 0]);
         RecordingElement reached = AddElement(level[1, 0]);
         GameManager game = level.StartLevel();
@@ -49,7 +52,7 @@ public sealed class PlayerOnBoardTests
     {
         using var level = new TestBoard("0 0 0\n0 0 0");
         level.AddPlayer(1, 0);
-        level.AddEnemy("guard", Enemies.Enemy.EnemyType.BaseGuard, 1, 1);
+        level.AddEnemy("guard", Enemy.EnemyType.BaseGuard, 1, 1);
         level.Link(level[1, 0], level[2, 0]).traversability = SquareLink.TraversabilityOptions.Enemies;
         GameManager game = level.StartLevel();
 

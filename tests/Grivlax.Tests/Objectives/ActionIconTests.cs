@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Hud;
+using Grivlax.Input;
 using Grivlax.Tests.Input;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 /// <summary>Action icons over squares, pressed by touch and by keys on a board played with fingers.</summary>
 public sealed class ActionIconTests : IDisposable

@@ -1,7 +1,8 @@
-using Grivlax.Board;
-using Grivlax.Board.Replay;
+using Grivlax.Boards;
+using Grivlax.Replay;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using ActionType = ActionsPool.Action.ActionType;
 

@@ -1,7 +1,7 @@
 using Grivlax.Engine.Rendering;
 using Grivlax.Hud;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 public sealed class IconSpriteTests
 {

@@ -1,7 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Objectives;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;
 

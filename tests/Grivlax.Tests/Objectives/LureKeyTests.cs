@@ -1,12 +1,14 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
+using Grivlax.Input;
 using Grivlax.Lures;
-using Grivlax.Tests.LureTests;
+using Grivlax.Tests.Lures;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using LureState = LureManager.LureState;
 

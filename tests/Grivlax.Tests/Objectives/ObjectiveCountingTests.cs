@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Objectives;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Tests.Enemies;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;
 using Grivlax.Lures;

@@ -1,7 +1,7 @@
 using Grivlax.Engine.Content;
 using Grivlax.Objectives;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 public sealed class ObjectivesContentCheckTests : IDisposable
 {

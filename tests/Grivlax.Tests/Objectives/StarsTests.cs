@@ -1,14 +1,16 @@
-using Grivlax.Board;
-using Grivlax.Board.Replay;
+using Grivlax.Boards;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.Storage;
+using Grivlax.Lures;
 using Grivlax.Objectives;
+using Grivlax.Replay;
 using Grivlax.Settings;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;
 
@@ -78,7 +80,7 @@ public sealed class StarsTests : IDisposable
         host.RunFrame();
         Assert.Contains("[ ] Never skip a turn", legend.text);
 
-        Lures.LureManager.Current!.LureCurrentState = Lures.LureManager.LureState.OBTAINED;
+        LureManager.Current!.LureCurrentState = LureManager.LureState.OBTAINED;
         host.RunFrame();
         Assert.Contains("Carrying a bottle", legend.text);
     }

@@ -1,13 +1,16 @@
-using Grivlax.Board;
-using Grivlax.Board.Replay;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Hud;
+using Grivlax.Input;
 using Grivlax.Lures;
-using Grivlax.Tests.LureTests;
+using Grivlax.Players;
+using Grivlax.Replay;
+using Grivlax.Tests.Lures;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.ObjectiveTests;
+namespace Grivlax.Tests.Objectives;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -22,7 +25,7 @@ public sealed class StepInputTests
     public void A_throw_raises_the_lure_and_taps_its_target_and_a_square_out_of_reach_lowers_it_again(int x, bool thrown)
     {
         using var level = new LureLevel("0 0 0 0 0 0", effects: true);
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         level[1, 0].AddElement<LureDispenserSquare>();
         level.AddGuard(5, 0);
         new GameObject("InputManager").AddComponent<InputManager>().gameObject.AddComponent<BoardInput>();
@@ -42,7 +45,7 @@ public sealed class StepInputTests
     public void A_manhole_destination_is_pressed_once_its_icon_can_be_pressed()
     {
         using var level = new LureLevel("0 0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         HUDInGameManager hud = new GameObject("HUD").AddComponent<HUDInGameManager>();
         HUDActionButtons buttons = hud.ActionButtonsHUD = new GameObject("ActionButtons").AddComponent<HUDActionButtons>();
         GameManager game = level.Start();

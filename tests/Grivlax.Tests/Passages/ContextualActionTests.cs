@@ -1,7 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
 

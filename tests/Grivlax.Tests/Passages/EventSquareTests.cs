@@ -1,10 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
 using Grivlax.Objectives;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
 using ObjectiveType = ObjectivesManager.Objective.ObjectiveType;

@@ -1,12 +1,14 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 using Grivlax.Tests.Levels;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
 using TraversabilityOptions = SquareLink.TraversabilityOptions;

@@ -9,7 +9,7 @@ using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Storage;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 /// <summary>Hidden art against a collection of two pieces, ids 3 and 5, in a content and a data folder of the test's own.</summary>
 public sealed class HiddenArtTests : IDisposable

@@ -1,10 +1,11 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Hud;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
 using AlertState = HUDAlertManager.AlertState;

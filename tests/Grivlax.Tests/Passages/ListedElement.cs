@@ -1,6 +1,6 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 /// <summary>An element a contextual button lists: it may refuse its action, and counts how often it is entered.</summary>
 public sealed class ListedElement : SquareElement

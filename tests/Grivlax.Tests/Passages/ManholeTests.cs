@@ -1,12 +1,13 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Tests.EnemyTests;
+using Grivlax.Tests.Enemies;
 using Grivlax.Tests.Players;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -96,7 +97,7 @@ public sealed class ManholeTests
 
         Assert.Equal(["UseManhole True"], states);
         Assert.True(animator.WasStateEntered("JumpOutManhole", 0, 0));
-        Assert.Equal(Grivlax.Player.PlayerGlow.GlowVisibility.Normal, level.player.glow!.CurrentVisibility);
+        Assert.Equal(Grivlax.Players.PlayerGlow.GlowVisibility.Normal, level.player.glow!.CurrentVisibility);
         Assert.Equal(1, game.CurrentTurn);
     }
 

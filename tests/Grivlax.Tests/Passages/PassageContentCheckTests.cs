@@ -1,7 +1,7 @@
 using Grivlax.Elements;
 using Grivlax.Tests.Levels;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 public sealed class PassageContentCheckTests
 {

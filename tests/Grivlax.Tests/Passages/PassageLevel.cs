@@ -1,17 +1,19 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
 using Grivlax.Hud;
+using Grivlax.Input;
 using Grivlax.Lures;
 using Grivlax.Objectives;
+using Grivlax.Players;
 using Grivlax.Tests.Players;
 using Grivlax.Tests.Turns;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.PassageTests;
+namespace Grivlax.Tests.Passages;
 
 using ActionType = ActionsPool.Action.ActionType;
-using Player = Grivlax.Player.Player;
 
 /// <summary>
 /// A test board for the passage elements: the HUD's action icons, the input manager with its board input (so

@@ -1,6 +1,6 @@
 using Grivlax.Enemies;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 public sealed class BoardFanOutTests
 {

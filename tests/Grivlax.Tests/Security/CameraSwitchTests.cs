@@ -1,8 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 using ActionType = ActionsPool.Action.ActionType;
 

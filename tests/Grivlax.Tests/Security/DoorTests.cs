@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Tests.Levels;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 using ActionType = ActionsPool.Action.ActionType;
 using T = SquareLink.TraversabilityOptions;
@@ -85,9 +86,9 @@ public sealed class DoorTests
         Assert.Equal(2, level.game.CurrentTurn);
     }
 
-    private static Grivlax.Board.Levels.LinkAddress Address(string text)
+    private static Grivlax.Boards.Levels.LinkAddress Address(string text)
     {
-        Assert.True(Grivlax.Board.Levels.LinkAddress.TryParse(text, out var address));
+        Assert.True(Grivlax.Boards.Levels.LinkAddress.TryParse(text, out var address));
         return address;
     }
 }

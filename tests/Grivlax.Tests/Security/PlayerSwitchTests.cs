@@ -1,8 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -22,7 +23,7 @@ public sealed class PlayerSwitchTests
             camera = l.Enemy("camera", Enemy.EnemyType.Camera, 4, 0, 270f);
             l.Element<CameraSwitchSquare>("CameraSwitchSquare", 1, 0, s => s._cameras = [camera!]);
             l.Element<SecurityDoorSwitchSquare>("SecurityDoorSwitchSquare", 2, 0, s =>
-                s.doorLinks = [Grivlax.Board.Levels.LinkAddress.TryParse("3,0-4,0", out var a) ? a : default]);
+                s.doorLinks = [Grivlax.Boards.Levels.LinkAddress.TryParse("3,0-4,0", out var a) ? a : default]);
         }, streetArtist);
         SecurityDoorSquareLink door = level[3, 0].GetLinkToSquare(level[4, 0])!.linkedDoor!;
 

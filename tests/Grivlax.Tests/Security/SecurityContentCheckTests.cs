@@ -1,7 +1,7 @@
 using Grivlax.Elements;
 using Grivlax.Tests.Levels;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 public sealed class SecurityContentCheckTests
 {

@@ -1,5 +1,5 @@
 using Grivlax.Animation;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
@@ -8,12 +8,15 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
+using Grivlax.Input;
 using Grivlax.Lures;
+using Grivlax.Movement;
 using Grivlax.Objectives;
-using Grivlax.Player;
+using Grivlax.Players;
 using Grivlax.Tests.Levels;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 using ActionType = ActionsPool.Action.ActionType;
 
@@ -50,7 +53,7 @@ internal sealed class SecurityLevel : IDisposable
         });
         board.transform.SetParent(manager.transform, worldPositionStays: false);
         manager.boardsList.Add(board);
-        player = streetArtist ? GameResources.Instantiate("Player")!.GetComponent<Player.Player>()! : AddPlayer();
+        player = streetArtist ? GameResources.Instantiate("Player")!.GetComponent<Player>()! : AddPlayer();
         game = new GameObject("GameManager").AddComponent<GameManager>();
         game.debugLogActive = true;
         host.RunFrame();
@@ -59,8 +62,8 @@ internal sealed class SecurityLevel : IDisposable
 
     public HeadlessHost host { get; }
     public CapturingLogSink log { get; }
-    public Grivlax.Board.Board board { get; }
-    public Player.Player player { get; }
+    public Board board { get; }
+    public Player player { get; }
     public GameManager game { get; }
 
     public Square this[int x, int z] => board.At(x, z);
@@ -128,12 +131,12 @@ internal sealed class SecurityLevel : IDisposable
         log.Dispose();
     }
 
-    private Player.Player AddPlayer()
+    private Player AddPlayer()
     {
         var playerObject = new GameObject("Player");
         playerObject.AddComponent<RotateForwardDirection>();
         playerObject.AddComponent<MoveOnBoard>();
-        return playerObject.AddComponent<Player.Player>();
+        return playerObject.AddComponent<Player>();
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -1,9 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Animation;
+using Grivlax.Turns;
 
-namespace Grivlax.Tests.SecurityTests;
+namespace Grivlax.Tests.Security;
 
 using ActionType = ActionsPool.Action.ActionType;
 

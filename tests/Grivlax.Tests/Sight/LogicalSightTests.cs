@@ -1,4 +1,4 @@
-using Grivlax.Tests.Board;
+using Grivlax.Tests.Boards;
 using static Grivlax.Enemies.SightDetect;
 
 namespace Grivlax.Tests.Sight;

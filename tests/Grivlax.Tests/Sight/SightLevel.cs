@@ -1,7 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 using Grivlax.Settings;
 using Grivlax.Tests.Turns;
 using static Grivlax.Enemies.SightDetect;
@@ -19,7 +20,7 @@ public sealed class SightLevel : IDisposable
 
     public TestBoard level { get; }
 
-    public Grivlax.Board.Board board => level.board;
+    public Board board => level.board;
 
     public Square this[int x, int z] => level[x, z];
 
@@ -39,9 +40,9 @@ public sealed class SightLevel : IDisposable
     }
 
     /// <summary>The player, standing in the open on (x, z).</summary>
-    public Player.Player AddPlayerAt(int x, int z)
+    public Player AddPlayerAt(int x, int z)
     {
-        Player.Player player = level.AddPlayer(x, z);
+        Player player = level.AddPlayer(x, z);
         player.GetComponent<MoveOnBoard>()!.Init(board, this[x, z]);
         this[x, z].PlayerComeIn(false);
         return player;

@@ -1,7 +1,7 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Enemies.Sight;
-using Grivlax.Tests.Board;
+using Grivlax.Tests.Boards;
 using static Grivlax.Enemies.SightDetect;
 
 namespace Grivlax.Tests.Sight;

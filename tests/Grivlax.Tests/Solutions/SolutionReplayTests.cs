@@ -1,9 +1,10 @@
-using Grivlax.Board;
-using Grivlax.Board.Replay;
+using Grivlax.Boards;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Scenes;
+using Grivlax.Replay;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Solutions;
 

@@ -1,7 +1,10 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Elements;
+using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Turns;
 
@@ -48,7 +51,7 @@ public sealed class ActionQueueTests
     public void What_may_be_queued_while_the_player_acts(ActionType? running, ActionType requested, bool consecutive, bool expected)
     {
         using var level = new TestBoard("0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         GameManager game = level.StartLevel(g => g.consecutiveActions = consecutive);
         if (running is ActionType type)
         {
@@ -66,7 +69,7 @@ public sealed class ActionQueueTests
     public void A_move_tapped_during_a_walk_waits_alone_and_speeds_up_play_until_the_queue_is_next_found_empty()
     {
         using var level = new TestBoard("0 0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         GameManager game = level.StartLevel();
 
         game.AddActionToPool(ActionType.MoveRight, null);
@@ -94,8 +97,8 @@ public sealed class ActionQueueTests
     public void A_move_off_the_board_or_onto_a_guard_turns_the_player_that_way_and_costs_no_turn(ActionType move, float facingX)
     {
         using var level = new TestBoard("0 0");
-        Player.Player player = level.AddPlayer(0, 0);
-        level.AddEnemy("guard", Enemies.Enemy.EnemyType.BaseGuard, 1, 0);
+        Player player = level.AddPlayer(0, 0);
+        level.AddEnemy("guard", Enemy.EnemyType.BaseGuard, 1, 0);
         GameManager game = level.StartLevel();
         Assert.True(level[1, 0].IsEnemyOn);
 
@@ -116,7 +119,7 @@ public sealed class ActionQueueTests
     public void A_whistle_that_costs_no_turn_starts_no_action()
     {
         using var level = new TestBoard("0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         GameManager game = level.StartLevel(g => g.whistleTakeAnAction = false);
 
         game.AddActionToPool(ActionType.Whistle, null);
@@ -132,7 +135,7 @@ public sealed class ActionQueueTests
     public void Walking_toward_an_active_exit_turns_the_player_to_it_and_wins_the_level_a_second_later()
     {
         using var level = new TestBoard("0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         var exitObject = new GameObject("Exit");
         exitObject.transform.SetParent(level[1, 0].transform, worldPositionStays: false);
         ExitSquare exit = exitObject.AddComponent<ExitSquare>();
@@ -188,7 +191,7 @@ public sealed class ActionQueueTests
         {
             BuildInfo.isDevelopment = true;
             using var level = new TestBoard("0 0");
-            Player.Player player = level.AddPlayer(0, 0);
+            Player player = level.AddPlayer(0, 0);
             GameManager game = level.StartLevel();
             game.AddActionToPool(ActionType.MoveRight, null);
             level.host.RunFrame();
@@ -212,9 +215,9 @@ public sealed class ActionQueueTests
     public void Chasing_guards_are_counted_once_and_the_chase_ends_with_the_last_of_them()
     {
         using var level = new TestBoard("0 0 0");
-        Player.Player player = level.AddPlayer(0, 0);
-        Enemies.Enemy first = level.AddEnemy("first", Enemies.Enemy.EnemyType.BaseGuard, 1, 0);
-        Enemies.Enemy second = level.AddEnemy("second", Enemies.Enemy.EnemyType.BaseGuard, 2, 0);
+        Player player = level.AddPlayer(0, 0);
+        Enemy first = level.AddEnemy("first", Enemy.EnemyType.BaseGuard, 1, 0);
+        Enemy second = level.AddEnemy("second", Enemy.EnemyType.BaseGuard, 2, 0);
         GameManager game = level.StartLevel();
 
         game.ChasingEnemy(first);

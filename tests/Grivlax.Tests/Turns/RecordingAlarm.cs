@@ -1,9 +1,8 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Engine.Diagnostics;
 
 namespace Grivlax.Tests.Turns;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>
 /// An alarm that logs its turn and reports its end: at once from inside the call (as many times as asked), or

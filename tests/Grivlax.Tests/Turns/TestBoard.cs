@@ -1,17 +1,18 @@
 using Grivlax.Animation;
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
+using Grivlax.Movement;
 using Grivlax.Objectives;
-using Grivlax.Player;
-using Grivlax.Tests.Board;
+using Grivlax.Players;
+using Grivlax.Tests.Boards;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Turns;
 
-using Board = Grivlax.Board.Board;
 
 /// <summary>
 /// A level on a fresh headless world with a captured log: a board built from grid text (see
@@ -54,13 +55,13 @@ public sealed class TestBoard : IDisposable
     }
 
     /// <summary>The player, on the board's start square once the turn controller starts.</summary>
-    public Player.Player AddPlayer(int x, int z)
+    public Player AddPlayer(int x, int z)
     {
         board.startSquare = this[x, z];
         var playerObject = new GameObject("Player");
         playerObject.AddComponent<RotateForwardDirection>();
         playerObject.AddComponent<MoveOnBoard>();
-        return playerObject.AddComponent<Player.Player>();
+        return playerObject.AddComponent<Player>();
     }
 
     /// <summary>An enemy standing on (x, z), placed by the board when the level starts.</summary>

@@ -1,7 +1,9 @@
-using Grivlax.Board;
+using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Players;
+using Grivlax.Turns;
 
 namespace Grivlax.Tests.Turns;
 
@@ -154,7 +156,7 @@ public sealed class TurnChainTests
     public void An_action_that_ends_inside_its_own_start_still_keeps_the_player_waiting_for_the_other_actors()
     {
         using var level = new TestBoard("0 0");
-        Player.Player player = level.AddPlayer(0, 0);
+        Player player = level.AddPlayer(0, 0);
         GameManager game = level.StartLevel(g => g.delayBeforeEnemiesTurn = 0.3f);
 
         game.AddActionToPool(ActionType.Wait, null);

@@ -1,9 +1,10 @@
+using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Board;
-using Square = Grivlax.Board.Square;
-using AStar = Grivlax.Board.AStar;
+using Grivlax.Input;
+using Square = Grivlax.Boards.Square;
+using AStar = Grivlax.Boards.AStar;
 
 namespace Grivlax.Enemies.Animation;
 

@@ -1,8 +1,9 @@
 using System.Text.Json;
-using Grivlax.Board.Levels;
+using Grivlax.Boards.Levels;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Content;
-using Grivlax.Player;
+using Grivlax.Movement;
+using Grivlax.Players;
 
 namespace Grivlax.Enemies.Behaviour;
 

@@ -1,3 +1,6 @@
+using Grivlax.Boards;
+using Grivlax.Players;
+
 namespace Grivlax.Enemies.Behaviour;
 
 /// <summary>
@@ -9,11 +12,11 @@ public sealed class GridLineSight(Enemy enemy) : IPlayerSight
     public bool IsPlayerInSight()
     {
         if (enemy.visionRange <= 0 || enemy.isDisrupted) return false;
-        Player.Player? player = Player.Player.Instance;
+        Player? player = Player.Instance;
         if (!player || player!.IsHidden) return false;
-        Board.Square? target = player.Mov ? player.Mov!.currentSquare : null;
-        Board.Square? from = enemy.Mov ? enemy.Mov!.currentSquare : null;
-        Board.Board? board = enemy.Mov ? enemy.Mov!.currentBoard : null;
+        Square? target = player.Mov ? player.Mov!.currentSquare : null;
+        Square? from = enemy.Mov ? enemy.Mov!.currentSquare : null;
+        Board? board = enemy.Mov ? enemy.Mov!.currentBoard : null;
         if (!target || !from || board is null) return false;
         if (target == from) return enemy.enemyType != Enemy.EnemyType.Camera || enemy.seeingBelow;
         return board.GetVisibleSquares(from!, enemy.Facing, enemy.visionRange).Contains(target!);

@@ -1,11 +1,10 @@
+using Grivlax.Boards;
 using System.Runtime.CompilerServices;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 
 namespace Grivlax.Enemies.Sight;
 
-// Inside the namespace so that Board names the namespace's types, not a neighbour.
-using Grivlax.Board;
 
 /// <summary>
 /// The sight marking of a link: the watchers' records (kept in the link's own list), the tint of every piece

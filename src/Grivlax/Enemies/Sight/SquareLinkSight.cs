@@ -1,6 +1,6 @@
 namespace Grivlax.Enemies.Sight;
 
-using Grivlax.Board;
+using Grivlax.Boards;
 
 /// <summary>The sight marking operations of a link, read as the link's own; they act on its <see cref="LinkSightMarking"/>.</summary>
 public static class SquareLinkSight

@@ -1,0 +1,136 @@
+using System.Runtime.CompilerServices;
+using Grivlax.Boards;
+using Grivlax.Engine.Animation;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Turns;
+
+namespace Grivlax.Players;
+
+/// <summary>
+/// Receives the events placed on the player's clips: the frames where an action takes effect (the whistle is
+/// heard, the fence is cut, the switch is pressed), the spray can shown and hidden, the end of the level start
+/// that lets play begin, and the sounds of steps and gestures. Clips reach only the handlers registered here.
+/// </summary>
+public sealed class PlayerAnimationEvents : Component
+{
+    private const string LogPrefix = "[PlayerAnimationEvents] ";
+
+    /// <summary>Events that only sound, and the key of their sound.</summary>
+    private static readonly Dictionary<string, string> s_sounds = new()
+    {
+        ["WhistleSFXEvent"] = "sfx_player_whistle",
+        ["CutGrillingCutEvent"] = "player_grilling_cut",
+        ["CutGrillingPickEvent"] = "player_grilling_cut_pick",
+        ["CutGrillingShakeEvent"] = "player_grilling_cut_shake",
+        ["UseCameraSwitchEvent"] = "player_usecameraswitch",
+        ["GetLureEvent"] = "lure_get",
+        ["JumpInManholeSoundEvent"] = "player_manhole_jump_in",
+        ["JumpOutManholeSoundEvent"] = "player_manhole_jump_out",
+        ["MoveStart"] = "player_move_start",
+        ["MoveFootstepDirtLeft"] = "player_move_fs_dirt_left",
+        ["MoveFootstepDirtRight"] = "player_move_fs_dirt_right",
+        ["ClimbUpEvent"] = "player_climb_up",
+        ["ClimbDownEvent"] = "player_climb_down",
+        ["CrossfenceEvent"] = "player_crossfence",
+        ["IdleSpottedEvent01"] = "player_idle_spotted_event_01",
+        ["IdleSpottedEvent02"] = "player_idle_spotted_event_02",
+        ["IdleSpottedEvent03"] = "player_idle_spotted_event_03",
+        ["SpottedToSafeEvent"] = "player_spotted_to_safe",
+        ["EndLevelWalkEvent"] = "player_end_level_walk",
+        ["StartGraphEvent"] = "player_graph_start",
+    };
+
+    /// <summary>The spray can in the hand, hidden until a clip shows it.</summary>
+    public GameObject? sprayCan;
+
+    /// <summary>Prints a trace line for every sound the clips ask for.</summary>
+    public bool debugOn;
+
+    /// <summary>The key of the last sound the clips asked for.</summary>
+    public string lastSound = "";
+
+    public delegate void StringDelegate(string key);
+
+    /// <summary>A clip asks for a sound, by key; the game's audio plays it.</summary>
+    public static event StringDelegate? OnSound;
+
+    private static bool s_registered;
+
+    /// <summary>
+    /// Registers the player's event handlers, once. It runs when the game's assembly loads, before any graph is
+    /// read or checked: a graph read earlier would report the player's events as unknown.
+    /// </summary>
+#pragma warning disable CA2255 // The game assembly is the application's own code, loaded once by the entry point and the tests.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    public static void RegisterHandlers()
+    {
+        if (s_registered) return;
+        s_registered = true;
+        Register("WhistleEvent", (e, _) => e.PlayerOf()?.DoWhistle());
+        Register("CutGrillingEvent", (e, _) => e.PlayerOf()?.DoCutGrilling());
+        Register("DisruptCamerasEvent", (e, _) => e.PlayerOf()?.DoDisruptCameras());
+        Register("UseSecurityDoorSwitchEvent", (e, _) => e.PlayerOf()?.DoUseSecurityDoorSwitch());
+        Register("ThrowLureEvent", (e, _) =>
+        {
+            e.PlaySound("lure_throw");
+            e.PlayerOf()?.ThrowLure();
+        });
+        Register("ShowSpray", (e, _) => e.ShowSpray());
+        Register("HideSpray", (e, _) => e.HideSpray());
+        Register("EndStartEvent", (_, _) => EndStart());
+        Register("MoveFootstepLeft", (e, _) => e.PlaySound(e.OntoManhole() ? "player_move_fs_metal" : "player_move_fs_left"));
+        Register("MoveFootstepRight", (e, _) => e.PlaySound(e.OntoManhole() ? "player_move_fs_metal" : "player_move_fs_right"));
+        Register("ClimbStairsUpFootstep", (e, a) => e.PlaySound("sfx_player_stairs_up_fs_0" + a.intParameter));
+        Register("ClimbStairsDownFootstep", (e, a) => e.PlaySound("sfx_player_stairs_down_fs_0" + a.intParameter));
+        Register("ClimbStairsDownChooseFootstep", (e, a) =>
+            e.PlaySound(e.OntoManhole() ? "player_move_fs_metal" : "sfx_player_stairs_down_fs_0" + a.intParameter));
+        foreach ((string name, string key) in s_sounds) Register(name, (e, _) => e.PlaySound(key));
+        RegisterManhole("OpenStartManholeEvent", "manhole_openstart", p => p.OpenStartManhole());
+        RegisterManhole("CloseStartManholeEvent", "manhole_closestart", p => p.CloseStartManhole());
+        RegisterManhole("OpenDestManholeEvent", "manhole_opendest", p => p.OpenDestinationManhole());
+        RegisterManhole("CloseDestManholeEvent", "manhole_closedest", p => p.CloseDestinationManhole());
+        RegisterManhole("PlayJumpInManholeFxEvent", "manhole_in_fx", p => p.PlayManholeFx("JumpInManhole"));
+        RegisterManhole("PlayJumpOutManholeFxEvent", "manhole_out_fx", p => p.PlayManholeFx("JumpOutManhole"));
+        // Placed on clips for timing only.
+        foreach (string name in new[] { "StartPincerAnim", "DenySFXEvent", "PlaySprayFxEvent", "StopSprayFxEvent" })
+            AnimationEventRegistry.Register(name, (_, _) => { });
+    }
+
+    protected override void Awake() => HideSpray();
+
+    /// <summary>The level-start animation is over: play begins.</summary>
+    public static void EndStart() => GameManager.Instance?.ResumeGame();
+
+    public void ShowSpray() => sprayCan?.SetActive(true);
+
+    public void HideSpray() => sprayCan?.SetActive(false);
+
+    private void PlaySound(string key)
+    {
+        lastSound = key;
+        Log.Trace(debugOn, LogPrefix + key);
+        OnSound?.Invoke(key);
+    }
+
+    private Player? PlayerOf() => GetComponentInParent<Player>();
+
+    private bool OntoManhole() => PlayerOf()?.Mov?.destSquare?.ContainsManhole() ?? false;
+
+    /// <summary>The manhole's moments of the jump: a lid or an effect, and its sound.</summary>
+    private static void RegisterManhole(string name, string sound, Action<Player> act) =>
+        Register(name, (e, _) =>
+        {
+            e.PlaySound(sound);
+            if (e.PlayerOf() is { } player) act(player);
+        });
+
+    private static void Register(string name, Action<PlayerAnimationEvents, AnimationEvent> handler) =>
+        AnimationEventRegistry.Register(name, (owner, e) =>
+        {
+            PlayerAnimationEvents? receiver = owner.GetComponent<PlayerAnimationEvents>() ?? owner.GetComponentInParent<PlayerAnimationEvents>();
+            if (receiver is null) Log.Error(LogPrefix + "no receiver for the event " + name + " on " + owner.name);
+            else handler(receiver, e);
+        });
+}
