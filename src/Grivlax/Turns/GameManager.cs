@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
@@ -132,9 +133,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
-        boardManager = BoardManager.GetInstance();
+        boardManager = BoardManager.Instance!;
         player = Player.Instance;
-        lureManager = LureManager.Current;
+        LureManager.TryGetInstance(out lureManager);
         if (lureManager is not null)
         {
             lureManager.OnLureTargeting += LureTargetAction;
@@ -281,7 +282,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -315,7 +316,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
         }
     }
 
@@ -328,7 +329,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         gameEnd = true;
         currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
+        if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
         Log.Info($"Level lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
@@ -346,7 +347,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        levelStars = ObjectivesManager.GetInstance().ResolveAll();
+        levelStars = ObjectivesManager.Instance!.ResolveAll();
         if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
         Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
         Invoke(EndLevel, restartDelay);
@@ -427,9 +428,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (!started && !turnRunning) enemiesActionDone = true;
         if (started)
         {
-            InputManager.Current?.ThrowActionEvent(action);
-            // Any aiming still pending belongs to an action that will not come now.
-            InputManager.Current?.PendingActionCancel();
+            if (InputManager.TryGetInstance(out InputManager? input))
+            {
+                input.ThrowActionEvent(action);
+                // Any aiming still pending belongs to an action that will not come now.
+                input.PendingActionCancel();
+            }
         }
         return started;
     }
@@ -447,7 +451,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
             case ActionsPool.Action.ActionType.UseManhole:
-                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
+                return !ManholeManager.TryGetInstance(out ManholeManager? manholes) || manholes.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }

@@ -91,7 +91,7 @@ public sealed class BoardCamera : Component
         m_fittedSquares = target.squaresList.Count;
     }
 
-    private Board? Target() => board ?? BoardManager.instance?.GetBoardWithId(1);
+    private Board? Target() => board ?? (BoardManager.TryGetInstance(out BoardManager? boards) ? boards.GetBoardWithId(1) : null);
 
     private Bounds BoardBounds(Board target)
     {
