@@ -4,6 +4,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Movement;
 using Grivlax.Objectives;
 using Grivlax.Turns;
@@ -314,6 +315,7 @@ public sealed partial class Player : InLevelSingleton<Player>
         Vector3 target = dest.transform.position;
         if (keepYOffset) target.y += transform.position.y - from.transform.position.y;
         transform.position = target;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.CheckCameraState();
         mov.currentSquare = dest;
         mov.destSquare = dest;
         Square? facing = dest.GetFirstAccessibleNeightbourgSquare();

@@ -9,11 +9,14 @@ using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Input;
+using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
 
 namespace Grivlax.Turns;
+
+using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
 /// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
@@ -182,6 +185,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (!start && CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -327,6 +331,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
@@ -338,6 +343,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
