@@ -378,7 +378,7 @@ public sealed partial class Player : Component
             Square destination = action.destinationSquare!;
             if (!destination.IsEnemyOn)
             {
-                if (isOnHiddingSquare) leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+                if (isOnHiddingSquare) LeaveHideout(destination);
                 Unhide();
                 return MoveTo(destination);
             }
