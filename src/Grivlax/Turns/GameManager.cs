@@ -329,7 +329,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -347,9 +347,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
     }
 
     /// <summary>
