@@ -4,6 +4,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Movement;
 using Grivlax.Objectives;
 using Grivlax.Turns;
@@ -90,6 +91,9 @@ public sealed partial class Player : Component
             return instance;
         }
     }
+
+    /// <summary>The registered player without looking it up or logging (null when there is none).</summary>
+    public static Player? Current => instance ? instance : null;
 
     public MoveOnBoard? Mov => mov;
 
@@ -330,6 +334,7 @@ public sealed partial class Player : Component
         Vector3 target = dest.transform.position;
         if (keepYOffset) target.y += transform.position.y - from.transform.position.y;
         transform.position = target;
+        CameraManager.Current?.CheckCameraState();
         mov.currentSquare = dest;
         mov.destSquare = dest;
         Square? facing = dest.GetFirstAccessibleNeightbourgSquare();

@@ -8,11 +8,14 @@ using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Input;
+using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
 
 namespace Grivlax.Turns;
+
+using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
 /// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
@@ -181,6 +184,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (!start) CameraManager.Current?.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -326,10 +330,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        CameraManager.Current?.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -337,6 +342,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        CameraManager.Current?.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
@@ -347,9 +353,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
     }
 
     /// <summary>
