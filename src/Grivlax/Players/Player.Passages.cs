@@ -1,6 +1,7 @@
 using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Elements;
+using Grivlax.Enemies;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Lures;
 using Grivlax.Objectives;
@@ -139,5 +140,28 @@ public sealed partial class Player
             EndAction(true);
         }
         OnEndAction?.Invoke(ActionType.UseManhole);
+    }
+
+    /// <summary>
+    /// The player steps out of a hideout. Under watch, it cannot hide again on this move; and had it hidden there,
+    /// every guard watching sees where it comes out and goes for that square.
+    /// </summary>
+    private void LeaveHideout(Square destination)
+    {
+        leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+        if (leaveUnsafeHiddingSquare && isHidden) ForcePlayerLocalization(destination);
+    }
+
+    /// <summary>Every enemy but a camera watching the player's square starts a chase towards <paramref name="destination"/>.</summary>
+    public void ForcePlayerLocalization(Square destination)
+    {
+        Square? square = mov?.currentSquare;
+        if (!square) return;
+        // A copy: starting a chase may change who watches the square.
+        foreach (WatchingEnemy watcher in square!.WatchingEnemies.ToArray())
+        {
+            Enemy? enemy = watcher._enemy;
+            if (enemy && enemy!.enemyType != Enemy.EnemyType.Camera) enemy.StartChaseMode(true, destination, true);
+        }
     }
 }

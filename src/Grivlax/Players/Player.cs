@@ -364,7 +364,7 @@ public sealed partial class Player : InLevelSingleton<Player>
             Square destination = action.destinationSquare!;
             if (!destination.IsEnemyOn)
             {
-                if (isOnHiddingSquare) leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+                if (isOnHiddingSquare) LeaveHideout(destination);
                 Unhide();
                 return MoveTo(destination);
             }

@@ -335,7 +335,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         currentBoard?.ResetSquareAccessibilityVisual();
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -354,9 +354,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.Instance!.ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
     }
 
     /// <summary>
