@@ -23,7 +23,9 @@ public static class GameSetup
         ContentChecker.Register(new Enemies.Behaviour.EnemyContentCheck());
         ContentChecker.Register(new Elements.SecurityContentCheck());
         ContentChecker.Register(new Elements.PassageContentCheck());
+        ContentChecker.Register(new Enemies.Behaviour.EnemyLoadCheck());
         ContentChecker.Register(new Effects.FxContentCheck());
+        ContentChecker.Register(new Effects.FxPoolCheck());
         ContentChecker.Register(new Objectives.ObjectivesContentCheck());
         SceneValueConverters.Register(new Hud.IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
