@@ -43,7 +43,7 @@ public sealed class HideOutElement : SquareElement
     public override void DoActionMoveTo()
     {
         s_currentHideOut = this;
-        HUDInGameManager.Current?.ShowHiddingHUD();
+        if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ShowHiddingHUD();
     }
 
     public override void DoActionEnter()
@@ -66,7 +66,7 @@ public sealed class HideOutElement : SquareElement
         Player.Instance?.LeaveHiddingSquare();
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
-        if (!stillHiding) HUDInGameManager.Current?.HideHiddingHUD();
+        if (!stillHiding && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.HideHiddingHUD();
     }
 
     /// <summary>Level set-up: only the player may step onto the square, and it stops sight.</summary>
@@ -85,5 +85,8 @@ public sealed class HideOutElement : SquareElement
         square.blockSight = false;
     }
 
-    private void PlayLeaves(Quaternion rotation) => FxsManager.Current?.PlayFx(LeavesFx, transform.position, rotation, true);
+    private void PlayLeaves(Quaternion rotation)
+    {
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(LeavesFx, transform.position, rotation, true);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     /// <summary>The player is slipping into a hideout: no aiming from there, and the screen says hidden.</summary>
     public void ShowHiddingHUD()
     {
-        LureManager.Current?.CancelTargetingAction();
+        if (LureManager.TryGetInstance(out LureManager? lures)) lures.CancelTargetingAction();
         AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.HIDDEN);
     }
 

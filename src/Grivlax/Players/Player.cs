@@ -21,7 +21,8 @@ using ActionType = ActionsPool.Action.ActionType;
 /// A player without its animator front still plays: its refusals end with their turn and the steps its
 /// animation would carry arrive on the next frame.
 /// </summary>
-public sealed partial class Player : Component
+[MissingInstanceError("Pas de player présent dans cette scene")]
+public sealed partial class Player : InLevelSingleton<Player>
 {
     public delegate void ActionTypeDelegate(ActionType type);
 
@@ -30,8 +31,6 @@ public sealed partial class Player : Component
 
     /// <summary>Seconds between turning to an active exit and the end of the level's last action.</summary>
     private const float ExitDelay = 1f;
-
-    private static Player? instance;
 
     /// <summary>Its movement on the board, found on the same object when not set.</summary>
     public MoveOnBoard? mov;
@@ -77,24 +76,6 @@ public sealed partial class Player : Component
     /// <summary>Without an animator front, the step its animation would carry, waiting for the next frame.</summary>
     private bool pendingArrival;
 
-    /// <summary>The live player; logs an error and yields null when the scene has none.</summary>
-    public static Player? Instance
-    {
-        get
-        {
-            if (!instance) instance = World.Current.FindFirstObjectOfType<Player>(includeInactive: true);
-            if (!instance)
-            {
-                instance = null;
-                Log.Error("Pas de player présent dans cette scene");
-            }
-            return instance;
-        }
-    }
-
-    /// <summary>The registered player without looking it up or logging (null when there is none).</summary>
-    public static Player? Current => instance ? instance : null;
-
     public MoveOnBoard? Mov => mov;
 
     public bool IsInAction
@@ -122,7 +103,7 @@ public sealed partial class Player : Component
                 if (value)
                 {
                     playerAnim?.UseSpottedLayer();
-                    HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+                    if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
                 }
                 else
                 {
@@ -138,7 +119,7 @@ public sealed partial class Player : Component
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         playerAnim ??= GetComponentInChildren<PlayerAnimator>();
         glow ??= GetComponentInChildren<PlayerGlow>(includeInactive: true);
         mov ??= GetComponent<MoveOnBoard>();
@@ -168,7 +149,7 @@ public sealed partial class Player : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        base.OnDestroy();
         DestroyLures();
         if (playerAnim is not null)
         {
@@ -270,7 +251,7 @@ public sealed partial class Player : Component
         detectionCount++;
         // A dog's notice does not break the level's "unseen" objective.
         if (enemy.enemyType != Enemy.EnemyType.Dog)
-            ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Invisible);
+            ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Invisible);
         if (!enemiesWatchingPlayer.Contains(enemy)) enemiesWatchingPlayer.Add(enemy);
         RefreshGlowMode();
     }
@@ -334,7 +315,7 @@ public sealed partial class Player : Component
         Vector3 target = dest.transform.position;
         if (keepYOffset) target.y += transform.position.y - from.transform.position.y;
         transform.position = target;
-        CameraManager.Current?.CheckCameraState();
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.CheckCameraState();
         mov.currentSquare = dest;
         mov.destSquare = dest;
         Square? facing = dest.GetFirstAccessibleNeightbourgSquare();
@@ -372,7 +353,7 @@ public sealed partial class Player : Component
     {
         waitCount++;
         playerAnim?.Wait();
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.DontWait);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.DontWait);
         OnEndAction?.Invoke(ActionType.Wait);
     }
 
@@ -383,7 +364,7 @@ public sealed partial class Player : Component
             Square destination = action.destinationSquare!;
             if (!destination.IsEnemyOn)
             {
-                if (isOnHiddingSquare) leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+                if (isOnHiddingSquare) LeaveHideout(destination);
                 Unhide();
                 return MoveTo(destination);
             }
@@ -571,7 +552,7 @@ public sealed partial class Player : Component
         if (!current) return;
         mov!.currentBoard?.ResetSquareAccessibilityVisual();
         // A level that has ended takes no more moves.
-        if (GameManager.Current is { GameEnd: true }) return;
+        if (GameManager.TryGetInstance(out GameManager? game) && game.GameEnd) return;
         foreach (SquareLink link in current!.neighbours.ToArray())
         {
             if (!link) continue;
