@@ -38,7 +38,9 @@ public static class GameSetup
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
         ContentChecker.Register(new PassageContentCheck());
+        ContentChecker.Register(new EnemyLoadCheck());
         ContentChecker.Register(new FxContentCheck());
+        ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
         SceneValueConverters.Register(new IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
