@@ -173,7 +173,8 @@ public static class UICanvasPass
             if (d.alpha * graphic.color.a <= 0f || !graphic.isActiveAndEnabled) continue;
             if (skip >= 0 && graphic.gameObject.layer == skip) continue;
             if (d.clipped && !d.clip.Contains(screenPoint)) continue;
-            if (d.rect.Contains(screenPoint)) return graphic;
+            // A full-screen image outside any canvas covers the letterbox bars too, where the window has no canvas.
+            if (d.rect.Contains(screenPoint) || (graphic is Image { fillScreen: true } && graphic.canvas is null)) return graphic;
         }
         return null;
     }

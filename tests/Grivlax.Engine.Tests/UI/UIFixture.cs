@@ -12,8 +12,8 @@ public sealed class UIFixture : IDisposable
 {
     public UIFixture(int width = 1280, int height = 720)
     {
-        Screen.SetSize(width, height);
         Host = new HeadlessHost();
+        Screen.SetResolution(width, height);
         Canvas = new GameObject("Canvas");
         Canvas.AddComponent<RectTransform>();
         Canvas.AddComponent<CanvasScaler>();
