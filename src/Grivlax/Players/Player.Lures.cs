@@ -1,5 +1,4 @@
 using Grivlax.Boards;
-using Grivlax.Hud;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Turns;

@@ -3,7 +3,6 @@ using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Hud;
 using Grivlax.LevelCamera;
 using Grivlax.Movement;
 using Grivlax.Objectives;
@@ -24,6 +23,7 @@ using ActionType = ActionsPool.Action.ActionType;
 [MissingInstanceError("Pas de player présent dans cette scene")]
 public sealed partial class Player : InLevelSingleton<Player>
 {
+    public delegate void VoidDelegate();
     public delegate void ActionTypeDelegate(ActionType type);
 
     /// <summary>Consecutive waits after which the waiting achievement is earned.</summary>
@@ -70,6 +70,9 @@ public sealed partial class Player : InLevelSingleton<Player>
     /// <summary>The effect of some actions has happened; the tutorial and scenery reactions listen.</summary>
     public event ActionTypeDelegate? OnEndAction;
 
+    /// <summary>A guard started chasing the player, who was not chased before.</summary>
+    public event VoidDelegate? OnChased;
+
     /// <summary>Without an animator front, a refused action ends with its turn toward what it refused.</summary>
     private bool refusing;
 
@@ -103,7 +106,7 @@ public sealed partial class Player : InLevelSingleton<Player>
                 if (value)
                 {
                     playerAnim?.UseSpottedLayer();
-                    if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+                    OnChased?.Invoke();
                 }
                 else
                 {

@@ -7,7 +7,6 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
-using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.LevelCamera;
 using Grivlax.Lures;
@@ -95,6 +94,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
+
+    /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
+    public event VoidDelegate? OnChaseEnded;
+
+    /// <summary>A guard arrested the player: the level is lost.</summary>
+    public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The level is won; its stars are resolved and recorded.</summary>
+    public event VoidDelegate? OnVictory;
 
     public bool debugLogActive;
 
@@ -320,7 +328,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            OnChaseEnded?.Invoke();
         }
     }
 
@@ -333,8 +341,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         gameEnd = true;
         if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
-        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
+        OnPlayerCaught?.Invoke();
         Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
@@ -358,6 +365,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         Invoke(EndLevel, restartDelay);
         Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
         if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
+        OnVictory?.Invoke();
     }
 
     /// <summary>
