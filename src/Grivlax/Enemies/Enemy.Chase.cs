@@ -490,6 +490,6 @@ public sealed partial class Enemy
         barkCount++;
         DebugLog("Bark");
         AnimateBark();
-        if (CurrentSquare is { } square) LureManager.Current?.DogBark(square);
+        if (CurrentSquare is { } square && LureManager.TryGetInstance(out LureManager? lures)) lures.DogBark(square);
     }
 }

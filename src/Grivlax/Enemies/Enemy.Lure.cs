@@ -57,7 +57,7 @@ public sealed partial class Enemy
             if (PlayerSquare) target = PlayerSquare!;
         }
         currentLureType = type;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.LuredEnemies);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.LuredEnemies);
         ShowAlert();
         SetChaseDestinationSquare(target, false, false);
     }

@@ -47,7 +47,7 @@ public sealed class StarsTests : IDisposable
         new HeadlessHost(seed: 1);
         Assert.True(SceneManager.LoadSceneNow(Level));
         GameManager game = GameManager.Instance!;
-        ObjectivesManager.GetInstance().GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
+        ObjectivesManager.Instance!.GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
 
         game.Victory();
 
@@ -113,11 +113,11 @@ public sealed class StarsTests : IDisposable
         Engine.Rendering.ScreenText legend = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelLegend>()!.legendText!;
         Assert.Contains("[x] Never skip a turn", legend.text);
 
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectiveType.DontWait);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectiveType.DontWait);
         host.RunFrame();
         Assert.Contains("[ ] Never skip a turn", legend.text);
 
-        LureManager.Current!.LureCurrentState = LureManager.LureState.OBTAINED;
+        LureManager.Instance!.LureCurrentState = LureManager.LureState.OBTAINED;
         host.RunFrame();
         Assert.Contains("Carrying a bottle", legend.text);
     }
@@ -158,10 +158,10 @@ public sealed class StarsTests : IDisposable
     {
         new HeadlessHost();
 
-        ObjectivesManager made = ObjectivesManager.GetInstance();
+        ObjectivesManager made = ObjectivesManager.Instance!;
         made.IncrementObjective(ObjectiveType.MaxTurn);
 
-        Assert.Same(made, ObjectivesManager.GetInstance());
+        Assert.Same(made, ObjectivesManager.Instance!);
         Assert.Equal(["No ObjectivesManager in this scene."], m_log.Errors);
         Assert.Equal("ObjectivesManager", made.name);
         Assert.Equal(0, made.ResolveAll());

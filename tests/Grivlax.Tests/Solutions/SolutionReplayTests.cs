@@ -74,7 +74,7 @@ public sealed class SolutionReplayTests : IDisposable
         var host = new HeadlessHost(seed: 1);
         new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
 
-        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Current!.AlertHUD!;
+        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Instance!.AlertHUD!;
         Assert.Equal(Hud.HUDAlertManager.AlertState.BUSTED, alert.CurrentState);
         Assert.DoesNotContain(GameManager.Instance!.CurrentBoard!.squaresList, s => s.isInteractive);
         host.RunSeconds(alert._bustedScreenFadeDuration + 0.1f);

@@ -42,12 +42,13 @@ public sealed class LevelBoard
             (Layout.squares[l.start].position == address.start && Layout.squares[l.end].position == address.end)
             || (Layout.squares[l.start].position == address.end && Layout.squares[l.end].position == address.start));
 
-    /// <summary>Every object with a <see cref="Board"/> and a <see cref="BoardDefinition"/>, laid out.</summary>
+    /// <summary>Every object with a <see cref="Board"/> and a <see cref="BoardDefinition"/> of a sane size, laid out.</summary>
     public static IEnumerable<LevelBoard> In(SceneModel scene)
     {
         foreach (SceneObjectModel obj in scene.Objects)
         {
             if (obj.GetComponent<Board>() is not { } board || obj.GetComponent<BoardDefinition>() is not { } definition) continue;
+            if (SizeProblem(definition) is not null) continue;
             BoardLayout layout = BoardLayout.Expand(definition.areas, definition.links, board.maxHeightStepWalking, board.maxHeightStepJumping);
             yield return new LevelBoard(obj, layout)
             {
@@ -55,6 +56,24 @@ public sealed class LevelBoard
                 Enemies = obj.Child("Enemies_Root_" + board.index) is { } enemies ? [.. Below(enemies).Where(o => o.GetComponent<Enemy>() is not null).Select(Place)] : [],
             };
         }
+    }
+
+    /// <summary>Null when the board's squares fit in <see cref="BoardAreaReader.MaxSide"/> squares each way, else what is wrong.</summary>
+    public static string? SizeProblem(BoardDefinition definition)
+    {
+        int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
+        foreach (BoardArea area in definition.areas)
+        {
+            foreach (BoardCell cell in area.cells)
+            {
+                (minX, maxX) = (Math.Min(minX, cell.position.x), Math.Max(maxX, cell.position.x));
+                (minZ, maxZ) = (Math.Min(minZ, cell.position.z), Math.Max(maxZ, cell.position.z));
+            }
+        }
+        if (minX > maxX) return null;
+        int width = maxX - minX + 1, depth = maxZ - minZ + 1;
+        if (width <= BoardAreaReader.MaxSide && depth <= BoardAreaReader.MaxSide) return null;
+        return $"the squares span {width} by {depth}; a board fits in {BoardAreaReader.MaxSide} by {BoardAreaReader.MaxSide} squares";
     }
 
     /// <summary>The square an object stands on: its world x and z rounded, as the board places it.</summary>
