@@ -55,6 +55,10 @@ public sealed class RaylibInput
             m_held.Add(key);
             Keyboard.SetDown(KeyName(key));
         }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= char.MaxValue) Keyboard.AddTyped((char)c);
+        }
     }
 
     private void PollScriptedMouse(RaylibPlatform platform, int frame)

@@ -56,49 +56,64 @@ public static class ArtCollection
     /// <summary>Where the collection book would open; it does not exist yet, so it is only said.</summary>
     public static void ShowAndCenterOnArt(CollectionArt art) => Log.Info("The collection would open on art " + art.id);
 
-    /// <summary>Reads the pieces of a content folder, listing what is wrong with the file.</summary>
+    /// <summary>Reads the pieces of a content folder, listing what is wrong with the file; a piece with a wrong value is left out.</summary>
     public static IReadOnlyList<CollectionArt> Read(string contentRoot, List<string> problems)
     {
-        string path = System.IO.Path.Combine(contentRoot, ArtsFile);
-        if (!File.Exists(path)) return [];
-        var arts = new List<CollectionArt>();
-        try
+        if (!File.Exists(System.IO.Path.Combine(contentRoot, ArtsFile))) return [];
+        var fileProblems = new List<ContentProblem>();
+        using JsonDocument? document = ContentJson.Parse(contentRoot, ArtsFile, fileProblems);
+        problems.AddRange(fileProblems.Select(p => p.Message));
+        if (document is null) return [];
+        if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("arts", out JsonElement list)
+            || list.ValueKind != JsonValueKind.Array)
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), ContentJson.Options);
-            if (!document.RootElement.TryGetProperty("arts", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-            {
-                problems.Add("arts: expected a list of art pieces");
-                return [];
-            }
-            int index = 0;
-            foreach (JsonElement entry in list.EnumerateArray())
-            {
-                if (ReadArt(entry, $"arts[{index}]", problems) is { } art)
-                {
-                    if (arts.Any(a => a.id == art.id)) problems.Add($"arts[{index}].id: the id {art.id} is already used; each piece has its own");
-                    else arts.Add(art);
-                }
-                index++;
-            }
-        }
-        catch (JsonException e)
-        {
-            problems.Add("malformed JSON: " + e.Message);
+            problems.Add("arts: expected a list of art pieces");
             return [];
+        }
+        var arts = new List<CollectionArt>();
+        int index = 0;
+        foreach (JsonElement entry in list.EnumerateArray())
+        {
+            if (ReadArt(entry, $"arts[{index}]", problems) is { } art)
+            {
+                if (arts.Any(a => a.id == art.id)) problems.Add($"arts[{index}].id: the id {art.id} is already used; each piece has its own");
+                else arts.Add(art);
+            }
+            index++;
         }
         return arts;
     }
 
     private static CollectionArt? ReadArt(JsonElement entry, string field, List<string> problems)
     {
-        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("id", out JsonElement id) || !id.TryGetInt32(out int artId))
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("id", out JsonElement id) || !IsWhole(id, out int artId))
         {
             problems.Add(field + ".id: expected a whole number");
             return null;
         }
-        string name = entry.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "New entry";
-        int chapter = entry.TryGetProperty("linkedChapter", out JsonElement c) && c.TryGetInt32(out int value) ? value : 0;
+        string name = "New entry";
+        if (entry.TryGetProperty("name", out JsonElement n))
+        {
+            if (n.ValueKind != JsonValueKind.String)
+            {
+                problems.Add(field + ".name: expected a text");
+                return null;
+            }
+            name = n.GetString()!;
+        }
+        int chapter = 0;
+        if (entry.TryGetProperty("linkedChapter", out JsonElement c) && !IsWhole(c, out chapter))
+        {
+            problems.Add(field + ".linkedChapter: expected a whole number");
+            return null;
+        }
         return new CollectionArt(artId, name, chapter);
+    }
+
+    private static bool IsWhole(JsonElement value, out int number)
+    {
+        number = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
     }
 
     private static HashSet<int> UnlockedIds()

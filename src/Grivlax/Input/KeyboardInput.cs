@@ -63,8 +63,8 @@ public sealed class KeyboardInput : Component
         else if (Keyboard.GetKeyDown(UseKey)) HoldUse();
         else if (Keyboard.GetKeyDown(NextIconKey)) ActionButtons?.SelectNextIcon(PlayerSquare());
         else if (Keyboard.GetKeyDown(PressIconKey) && !AltHeld()) ActionButtons?.PressSelectedIcon();
-        else if (AnyDown(s_zoomInKeys)) CameraManager.Current?.MainCamera?.StartZoomIn();
-        else if (AnyDown(s_zoomOutKeys)) CameraManager.Current?.MainCamera?.StartZoomOut();
+        else if (AnyDown(s_zoomInKeys)) FollowCamera()?.StartZoomIn();
+        else if (AnyDown(s_zoomOutKeys)) FollowCamera()?.StartZoomOut();
     }
 
     protected override void OnDisable()
@@ -95,9 +95,11 @@ public sealed class KeyboardInput : Component
         return false;
     }
 
+    private static InfiltrationCamera? FollowCamera() => CameraManager.TryGetInstance(out CameraManager? cameras) ? cameras.MainCamera : null;
+
     private static bool AltHeld() => Keyboard.GetKey("leftalt") || Keyboard.GetKey("rightalt");
 
-    private static HUDActionButtons? ActionButtons => HUDInGameManager.Current?.ActionButtonsHUD;
+    private static HUDActionButtons? ActionButtons => HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD : null;
 
     private static Square? PlayerSquare()
     {

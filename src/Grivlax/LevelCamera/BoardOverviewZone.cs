@@ -73,9 +73,9 @@ public sealed class BoardOverviewZone : Component
         m_fittedSquares = target.squaresList.Count;
     }
 
-    private Board? Target() => board ?? BoardManager.instance?.GetBoardWithId(1);
+    private Board? Target() => board ?? (BoardManager.TryGetInstance(out BoardManager? boards) ? boards.GetBoardWithId(1) : null);
 
-    private static InfiltrationCamera? Follower() => CameraManager.Current?.MainCamera;
+    private static InfiltrationCamera? Follower() => CameraManager.TryGetInstance(out CameraManager? cameras) ? cameras.MainCamera : null;
 
     private Bounds BoardBounds(Board target)
     {

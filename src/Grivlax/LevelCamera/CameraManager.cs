@@ -49,15 +49,15 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
 
     protected override void Start()
     {
-        m_input = InputManager.Current;
+        InputManager.TryGetInstance(out m_input);
         if (m_input is not null)
         {
             m_input.OnPinch += Pinch;
             m_input.OnPinchEnd += EndPinch;
         }
-        m_game = GameManager.Current;
+        GameManager.TryGetInstance(out m_game);
         if (m_game is not null) m_game.OnEndOfPlayerTurn += CheckCameraState;
-        m_lures = LureManager.Current;
+        LureManager.TryGetInstance(out m_lures);
         if (m_lures is not null)
         {
             m_lures.OnLureTargeting += AimingStarts;
@@ -159,7 +159,7 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
 
     private static Vector3? PlayerPosition()
     {
-        Player? player = Player.Current ?? World.Current.FindFirstObjectOfType<Player>();
+        if (!Player.TryGetInstance(out Player? player)) player = World.Current.FindFirstObjectOfType<Player>();
         return player ? player!.transform.position : null;
     }
 }

@@ -301,7 +301,7 @@ public sealed partial class InfiltrationCamera : Component
     private void FindPlayer()
     {
         if (playerTarget) return;
-        Player? player = Player.Current;
+        Player.TryGetInstance(out Player? player);
         playerTarget = player ? player!.transform : null;
     }
 }

@@ -1,12 +1,12 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
-using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.LevelCamera;
 using Grivlax.Lures;
@@ -95,6 +95,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
 
+    /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
+    public event VoidDelegate? OnChaseEnded;
+
+    /// <summary>A guard arrested the player: the level is lost.</summary>
+    public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The level is won; its stars are resolved and recorded.</summary>
+    public event VoidDelegate? OnVictory;
+
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -135,9 +144,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
-        boardManager = BoardManager.GetInstance();
+        boardManager = BoardManager.Instance!;
         player = Player.Instance;
-        lureManager = LureManager.Current;
+        LureManager.TryGetInstance(out lureManager);
         if (lureManager is not null)
         {
             lureManager.OnLureTargeting += LureTargetAction;
@@ -184,7 +193,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
-        if (!start) CameraManager.Current?.Initialize();
+        if (!start && CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -285,7 +294,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -319,7 +328,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            OnChaseEnded?.Invoke();
         }
     }
 
@@ -330,11 +339,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
-        CameraManager.Current?.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
-        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        OnPlayerCaught?.Invoke();
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -342,7 +350,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
-        CameraManager.Current?.MainCamera?.ChangeCameraMode(CameraMode.Victory);
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
@@ -352,10 +360,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        levelStars = ObjectivesManager.Instance!.ResolveAll();
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
+        OnVictory?.Invoke();
     }
 
     /// <summary>
@@ -433,9 +443,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (!started && !turnRunning) enemiesActionDone = true;
         if (started)
         {
-            InputManager.Current?.ThrowActionEvent(action);
-            // Any aiming still pending belongs to an action that will not come now.
-            InputManager.Current?.PendingActionCancel();
+            if (InputManager.TryGetInstance(out InputManager? input))
+            {
+                input.ThrowActionEvent(action);
+                // Any aiming still pending belongs to an action that will not come now.
+                input.PendingActionCancel();
+            }
         }
         return started;
     }
@@ -453,7 +466,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
             case ActionsPool.Action.ActionType.UseManhole:
-                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
+                return !ManholeManager.TryGetInstance(out ManholeManager? manholes) || manholes.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }
