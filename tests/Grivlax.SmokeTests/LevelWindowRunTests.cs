@@ -4,7 +4,7 @@ namespace Grivlax.SmokeTests;
 public sealed class LevelWindowRunTests
 {
     private const string Level = "Levels/Courtyard";
-    private const string Won = "Level won in 9 turns, stars 2";
+    private const string Won = "Level Levels/Courtyard won in 9 turns, stars 2";
 
     /// <summary>Frames before the first input: the level's start plays out first.</summary>
     private const int FirstInputFrame = 150;
