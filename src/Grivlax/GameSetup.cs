@@ -25,6 +25,7 @@ public static class GameSetup
         ContentChecker.Register(new Elements.PassageContentCheck());
         ContentChecker.Register(new Effects.FxContentCheck());
         ContentChecker.Register(new Objectives.ObjectivesContentCheck());
+        ContentChecker.Register(new Progression.ChaptersContentCheck());
         SceneValueConverters.Register(new Hud.IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));

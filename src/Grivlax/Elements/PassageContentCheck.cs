@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Grivlax.Boards.Levels;
-using Grivlax.Collection;
 using Grivlax.Engine.Content;
+using Grivlax.Progression;
 
 namespace Grivlax.Elements;
 
@@ -22,9 +22,9 @@ public sealed class PassageContentCheck : IContentCheck
             foreach (LevelBoard board in BoardContentCheck.Boards(contentRoot))
                 foreach (LevelBoard.Element element in board.Elements) CheckElement(board, element, reader.Read(element.Json), problems);
         }
-        var artProblems = new List<string>();
-        ArtCollection.Read(contentRoot, artProblems);
-        problems.AddRange(artProblems.Select(p => new ContentProblem(ArtCollection.ArtsFile, "", "", p)));
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.ArticlesFile, "articles", problems);
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.TutorialsFile, "tutorials", problems);
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.ArtsFile, "arts", problems);
         return problems;
     }
 

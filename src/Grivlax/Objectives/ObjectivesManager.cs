@@ -1,5 +1,6 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax.Objectives;
@@ -51,6 +52,8 @@ public sealed class ObjectivesManager : Component
             : LanguageManager.Localize(type.ToString());
     }
 
+    private ChaptersManager? levelManager;
+
     /// <summary>The level's objectives in display order.</summary>
     public List<Objective> usedObjectives = [];
 
@@ -75,11 +78,27 @@ public sealed class ObjectivesManager : Component
     {
         if (!s_instance) s_instance = this;
         if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
+        levelManager = ChaptersManager.Instance;
+    }
+
+    protected override void OnEnable()
+    {
+        if (levelManager) levelManager!.OnCurrentLevelFound += CurrentLevelFound;
+    }
+
+    protected override void OnDisable()
+    {
+        if (levelManager) levelManager!.OnCurrentLevelFound -= CurrentLevelFound;
     }
 
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
+    }
+
+    private void CurrentLevelFound()
+    {
+        if (levelManager!.CurrentLevel is null) Log.Error("Pas de level dans le LevelManager pour cette scene");
     }
 
     /// <summary>Counts one event for the objective of that type, if the level has one.</summary>

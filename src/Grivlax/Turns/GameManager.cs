@@ -11,6 +11,8 @@ using Grivlax.Input;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
+using Grivlax.Scenes;
 
 namespace Grivlax.Turns;
 
@@ -40,9 +42,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The developer's shortcut to win the level at once.</summary>
     private const string VictoryKey = "t";
-
-    /// <summary>Level scenes are kept in this folder of the scene list; the others (menus, sandbox) are not played in turn.</summary>
-    private const string LevelScenePrefix = "Levels/";
 
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
@@ -111,6 +110,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     private int levelStars;
 
+    /// <summary>Game time at which the level began, for the duration reported at victory.</summary>
+    private float startTime;
+
     public BoardManager? BoardManager => boardManager;
     public LureManager? LureManager => lureManager;
     public bool Paused => paused;
@@ -132,6 +134,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
+        // A level opened without the loader (from the command line, in tests) announces itself, so that the
+        // chapters know it is the current level as after any load.
+        SceneLoader loader = SceneLoader.Instance;
+        _ = ChaptersManager.Instance;
+        if (!loader.AlreadyLoadAnyScene && SceneManager.activeSceneName is { } scene) loader.ThrowEndLoadingEvents(scene);
+        startTime = Time.time;
         boardManager = BoardManager.GetInstance();
         player = Player.Instance;
         lureManager = LureManager.Current;
@@ -327,6 +335,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
         currentBoard?.ResetSquareAccessibilityVisual();
+        if (recordProgress) LevelOutcome.Defeat(ChaptersManager.Instance.CurrentLevel, player && player!.Mov?.currentSquare is { } square ? square.name : "");
         // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
         HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
         Log.Info($"Level lost on turn {currentTurn}");
@@ -347,30 +356,40 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
+        if (recordProgress && ChaptersManager.Instance.CurrentLevel is { } level)
+            LevelOutcome.Victory(level, levelStars, FragmentFound(), Time.time - startTime, currentTurn);
         Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
         Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>
-    /// Once the level is over: after a victory the next level of the scene list (the first one again after the
-    /// last), after a defeat the same level again. There are no victory and game-over screens nor chapters
-    /// yet, so this is what ends a level in the window; replays stop stepping at the end and never get here.
+    /// Once the level is over, until the victory and game-over screens exist: after a defeat the same level again;
+    /// after a victory of the very first level the main menu with its chapter's reveal, after any other the next
+    /// level of the chapter (the main menu after the last). Replays stop stepping at the end and never get here.
     /// </summary>
     private void EndLevel()
     {
-        if (SceneManager.activeSceneName is not { } scene) return;
-        SceneManager.LoadScene(victory ? NextLevelScene(scene) : scene);
+        SceneLoader loader = SceneLoader.Instance;
+        if (!victory)
+        {
+            loader.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
+            return;
+        }
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Level? level = chapters.CurrentLevel;
+        ChaptersManager.Level? next = level is null ? null : chapters.GetNextLevel(level);
+        if (level is not null && level == chapters.GetLevelByIdChapterAndIdLevel(0, 0))
+            loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, [chapters.GetLevelChapter(next)?.name ?? "", "True"]);
+        else if (next is not null) loader.LoadSceneAsync(next.sceneName, SceneLoader.DefaultWaiting, []);
+        else loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, []);
     }
 
-    /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
-    private static string NextLevelScene(string scene)
+    /// <summary>An article fragment (not a tutorial page) was picked up in this level.</summary>
+    private static bool FragmentFound()
     {
-        var levels = new List<string>();
-        for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
-            if (name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) levels.Add(name);
-        int index = levels.IndexOf(scene);
-        return levels.Count == 0 ? scene : levels[(index + 1) % levels.Count];
+        foreach (Elements.ArticleFragmentSquare fragment in World.Current.FindObjectsOfType<Elements.ArticleFragmentSquare>(includeInactive: true))
+            if (fragment.found && !fragment.isTutorial) return true;
+        return false;
     }
 
     public void PauseGame()

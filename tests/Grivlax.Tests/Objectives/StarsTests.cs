@@ -6,6 +6,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Engine.Storage;
 using Grivlax.Lures;
 using Grivlax.Objectives;
+using Grivlax.Progression;
 using Grivlax.Replay;
 using Grivlax.Settings;
 using Grivlax.Turns;
@@ -43,18 +44,24 @@ public sealed class StarsTests : IDisposable
     [InlineData(3, 1, 2, 3)]
     public void A_victory_raises_the_levels_best_but_a_poorer_one_keeps_it(int earlierBest, int waits, int stars, int best)
     {
-        if (earlierBest > 0) LevelProgress.RecordStars(Level, earlierBest);
-        new HeadlessHost(seed: 1);
+        // Stars kept by earlier versions of the game in the preferences are carried into the save.
+        if (earlierBest > 0) Preferences.SetInt(PreferencesProgress.StarsKeyPrefix + Level, earlierBest);
+        var host = new HeadlessHost(seed: 1);
         Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
         GameManager game = GameManager.Instance!;
         ObjectivesManager.GetInstance().GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
 
         game.Victory();
+        host.RunFrames(3);
 
         Assert.Equal(stars, game.LevelStars);
-        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+        ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName(Level)!;
+        Assert.Equal((best, true), (level.unlockedStarsCount, level.Ended));
+        SaveManager.SaveGame saved = SaveFile.Read(SaveManager.GetSaveGameFilePath(SaveManager.SaveName))!;
+        Assert.Equal(best, saved.chapters[0].levels[ChaptersManager.Instance.chapters[0].levels.IndexOf(level)].unlockedStarsCount);
         Preferences.Reload();
-        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+        Assert.False(Preferences.HasKey(PreferencesProgress.StarsKeyPrefix + Level));
     }
 
     [Fact]
@@ -64,7 +71,8 @@ public sealed class StarsTests : IDisposable
         var run = new LevelPlayRun(new HeadlessHost(seed: 1), ActionScript.Parse(solution[0], out _)!, false, _ => { });
 
         Assert.Equal("result: victory turns=8 stars=3", run.Run("Levels/Gatehouse"));
-        Assert.Equal(0, LevelProgress.GetBestStars("Levels/Gatehouse"));
+        Assert.Equal(0, ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!.unlockedStarsCount);
+        Assert.False(File.Exists(SaveManager.GetSaveGameFilePath(SaveManager.SaveName)));
     }
 
     [Fact]

@@ -53,8 +53,8 @@ public sealed class PassageContentCheckTests
         string[] problems = [.. new PassageContentCheck().Check(content.Root).Select(p => p.ToString())];
 
         Assert.Equal([
-            "collection/arts.json: arts[1].id: the id 1 is already used; each piece has its own",
-            "collection/arts.json: arts[2].id: expected a whole number",
+            "collection/arts.json: arts[1]: id: the id 1 is already used; each entry has its own",
+            "collection/arts.json: arts[2]: id: expected a whole number",
         ], problems);
     }
 }
