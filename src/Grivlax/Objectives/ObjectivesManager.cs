@@ -9,7 +9,9 @@ namespace Grivlax.Objectives;
 /// The level's secondary objectives: counts the events that concern them during play and, at victory,
 /// resolves them into the level's stars. A level without objectives earns no star.
 /// </summary>
-public sealed class ObjectivesManager : Component
+[CreatedWhenMissing]
+[MissingInstanceError("No ObjectivesManager in this scene.")]
+public sealed class ObjectivesManager : InLevelSingleton<ObjectivesManager>
 {
     /// <summary>The most stars, and so the most objectives, a level can have.</summary>
     public const int MaxObjectives = 3;
@@ -52,31 +54,14 @@ public sealed class ObjectivesManager : Component
             : LanguageManager.Localize(type.ToString());
     }
 
-    private ChaptersManager? levelManager;
-
     /// <summary>The level's objectives in display order.</summary>
     public List<Objective> usedObjectives = [];
 
-    private static ObjectivesManager? s_instance;
-
-    /// <summary>The registered manager without looking it up or logging (null when there is none).</summary>
-    public static ObjectivesManager? Current => s_instance ? s_instance : null;
-
-    public static ObjectivesManager GetInstance()
-    {
-        if (s_instance) return s_instance!;
-        s_instance = World.Current.FindFirstObjectOfType<ObjectivesManager>(includeInactive: true);
-        if (s_instance) return s_instance!;
-        s_instance = GameObject.Find("ObjectivesManager")?.GetComponent<ObjectivesManager>();
-        if (s_instance) return s_instance!;
-        Log.Error("No ObjectivesManager in this scene.");
-        s_instance = new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
-        return s_instance;
-    }
+    private ChaptersManager? levelManager;
 
     protected override void Awake()
     {
-        if (!s_instance) s_instance = this;
+        base.Awake();
         if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
         levelManager = ChaptersManager.Instance;
     }
@@ -89,11 +74,6 @@ public sealed class ObjectivesManager : Component
     protected override void OnDisable()
     {
         if (levelManager) levelManager!.OnCurrentLevelFound -= CurrentLevelFound;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     private void CurrentLevelFound()

@@ -87,6 +87,7 @@ public sealed partial class SaveManager : PersistentSingleton<SaveManager>
     /// <summary>Writes the live progress at once; false, with the error logged, when it could not be.</summary>
     private bool Write(string saveName)
     {
+        if (DataFolder.IsReadOnly) return false;
         try
         {
             string path = GetSaveGameFilePath(saveName);
@@ -97,6 +98,7 @@ public sealed partial class SaveManager : PersistentSingleton<SaveManager>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error("Erreur lors de l'enregistrement de la sauvegarde !\n" + e.Message);
+            DataFolder.ReportWriteProblem(e.Message);
             return false;
         }
     }

@@ -1,13 +1,14 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
-using Grivlax.Hud;
 using Grivlax.Input;
+using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
@@ -15,6 +16,8 @@ using Grivlax.Progression;
 using Grivlax.Scenes;
 
 namespace Grivlax.Turns;
+
+using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
 /// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
@@ -91,6 +94,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
 
+    /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
+    public event VoidDelegate? OnChaseEnded;
+
+    /// <summary>A guard arrested the player: the level is lost.</summary>
+    public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The level is won; its stars are resolved and recorded.</summary>
+    public event VoidDelegate? OnVictory;
+
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -109,9 +121,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public bool recordProgress = true;
 
     private int levelStars;
-
-    /// <summary>Game time at which the level began, for the duration reported at victory.</summary>
-    private float startTime;
 
     public BoardManager? BoardManager => boardManager;
     public LureManager? LureManager => lureManager;
@@ -139,10 +148,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         SceneLoader loader = SceneLoader.Instance;
         _ = ChaptersManager.Instance;
         if (!loader.AlreadyLoadAnyScene && SceneManager.activeSceneName is { } scene) loader.ThrowEndLoadingEvents(scene);
-        startTime = Time.time;
-        boardManager = BoardManager.GetInstance();
+        boardManager = BoardManager.Instance!;
         player = Player.Instance;
-        lureManager = LureManager.Current;
+        LureManager.TryGetInstance(out lureManager);
         if (lureManager is not null)
         {
             lureManager.OnLureTargeting += LureTargetAction;
@@ -189,6 +197,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (!start && CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -289,7 +298,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -323,7 +332,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            OnChaseEnded?.Invoke();
         }
     }
 
@@ -334,11 +343,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
-        if (recordProgress) LevelOutcome.Defeat(ChaptersManager.Instance.CurrentLevel, player && player!.Mov?.currentSquare is { } square ? square.name : "");
-        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        OnPlayerCaught?.Invoke();
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -346,6 +354,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
@@ -355,11 +364,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && ChaptersManager.Instance.CurrentLevel is { } level)
-            LevelOutcome.Victory(level, levelStars, FragmentFound(), Time.time - startTime, currentTurn);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        levelStars = ObjectivesManager.Instance!.ResolveAll();
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        OnVictory?.Invoke();
     }
 
     /// <summary>
@@ -382,14 +391,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, [chapters.GetLevelChapter(next)?.name ?? "", "True"]);
         else if (next is not null) loader.LoadSceneAsync(next.sceneName, SceneLoader.DefaultWaiting, []);
         else loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, []);
-    }
-
-    /// <summary>An article fragment (not a tutorial page) was picked up in this level.</summary>
-    private static bool FragmentFound()
-    {
-        foreach (Elements.ArticleFragmentSquare fragment in World.Current.FindObjectsOfType<Elements.ArticleFragmentSquare>(includeInactive: true))
-            if (fragment.found && !fragment.isTutorial) return true;
-        return false;
     }
 
     public void PauseGame()
@@ -446,9 +447,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (!started && !turnRunning) enemiesActionDone = true;
         if (started)
         {
-            InputManager.Current?.ThrowActionEvent(action);
-            // Any aiming still pending belongs to an action that will not come now.
-            InputManager.Current?.PendingActionCancel();
+            if (InputManager.TryGetInstance(out InputManager? input))
+            {
+                input.ThrowActionEvent(action);
+                // Any aiming still pending belongs to an action that will not come now.
+                input.PendingActionCancel();
+            }
         }
         return started;
     }
@@ -466,7 +470,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
             case ActionsPool.Action.ActionType.UseManhole:
-                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
+                return !ManholeManager.TryGetInstance(out ManholeManager? manholes) || manholes.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }
