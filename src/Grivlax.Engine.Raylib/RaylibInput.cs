@@ -48,6 +48,10 @@ public sealed class RaylibInput
             m_held.Add(key);
             Keyboard.SetDown(KeyName(key));
         }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= char.MaxValue) Keyboard.AddTyped((char)c);
+        }
     }
 
     private void PollMouse(RaylibPlatform platform)

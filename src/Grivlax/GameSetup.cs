@@ -1,3 +1,4 @@
+using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
 using Grivlax.Elements;
@@ -34,7 +35,9 @@ public static class GameSetup
             EnemyAnimationEvents.RegisterHandlers,
             SecurityDoorAnimatorEvents.RegisterHandlers);
         ContentChecker.Register(new LayerContentCheck());
+        ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
+        ContentChecker.Register(new LocalisationKeysCheck([.. HUDLevelLegend.TextKeys, .. HUDLevelEndBanner.TextKeys, .. ObjectivesManager.Objective.TextKeys]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());

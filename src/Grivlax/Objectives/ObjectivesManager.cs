@@ -50,8 +50,14 @@ public sealed class ObjectivesManager : InLevelSingleton<ObjectivesManager>
         public bool IsResolved() => resolved;
 
         public string GetText() => type == ObjectiveType.MaxTurn
-            ? $"{currentValue}/{seuil} {LanguageManager.Localize("Turns")}"
+            ? $"{currentValue}/{seuil} {LanguageManager.Localize(TurnsKey)}"
             : LanguageManager.Localize(type.ToString());
+
+        /// <summary>Every key <see cref="GetText"/> may look up, for check-content to find in each table.</summary>
+        public static IEnumerable<string> TextKeys =>
+            Enum.GetValues<ObjectiveType>().Where(t => t != ObjectiveType.MaxTurn).Select(t => t.ToString()).Append(TurnsKey);
+
+        private const string TurnsKey = "Turns";
     }
 
     /// <summary>The level's objectives in display order.</summary>

@@ -13,7 +13,7 @@ public static class BlackBookCatalogue
     public const string TutorialsFile = "collection/tutorials.json";
     public const string ArtsFile = "collection/arts.json";
 
-    /// <summary>The entries of one list file; an entry that does not read is left out, with the problem added.</summary>
+    /// <summary>The entries of one list file; an entry with a wrong value is left out, with the problem added.</summary>
     public static List<BlackBookManager.BlackBookArticle> Read(string contentRoot, string file, string key, List<ContentProblem> problems)
     {
         var entries = new List<BlackBookManager.BlackBookArticle>();
@@ -39,8 +39,22 @@ public static class BlackBookCatalogue
                 problems.Add(new ContentProblem(file, path, "id", $"the id {entryId} is already used; each entry has its own"));
                 continue;
             }
-            string name = entry.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "New entry";
-            int chapter = entry.TryGetProperty("linkedChapter", out JsonElement c) && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out int value) ? value : 0;
+            string name = "New entry";
+            if (entry.TryGetProperty("name", out JsonElement n))
+            {
+                if (n.ValueKind != JsonValueKind.String)
+                {
+                    problems.Add(new ContentProblem(file, path, "name", "expected a text"));
+                    continue;
+                }
+                name = n.GetString()!;
+            }
+            int chapter = 0;
+            if (entry.TryGetProperty("linkedChapter", out JsonElement c) && !(c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out chapter)))
+            {
+                problems.Add(new ContentProblem(file, path, "linkedChapter", "expected a whole number"));
+                continue;
+            }
             entries.Add(new BlackBookManager.BlackBookArticle(entryId, name, chapter));
         }
         return entries;
