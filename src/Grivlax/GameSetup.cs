@@ -12,6 +12,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax;
@@ -45,6 +46,7 @@ public static class GameSetup
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
+        ContentChecker.Register(new ChaptersContentCheck());
         SceneValueConverters.Register(new IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
