@@ -1,3 +1,4 @@
+using Grivlax.Boards.Levels;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
@@ -100,7 +101,7 @@ public sealed partial class Board : Component
     }
 
     /// <summary>The link joining the two squares an address names, either way round; null when there is none.</summary>
-    public SquareLink? GetLink(Levels.LinkAddress address)
+    public SquareLink? GetLink(LinkAddress address)
     {
         Square? start = GetSquareWithCoord(address.start.x, address.start.z);
         Square? end = GetSquareWithCoord(address.end.x, address.end.z);

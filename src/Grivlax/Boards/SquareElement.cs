@@ -1,3 +1,4 @@
+using Grivlax.Boards.Levels;
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
@@ -120,7 +121,7 @@ public class SquareElement : Component
 
     /// <summary>
     /// The level's board has been built and this element is about to be moved under <paramref name="square"/>,
-    /// before it wakes: the moment to find the links it names by <see cref="Levels.LinkAddress"/>.
+    /// before it wakes: the moment to find the links it names by <see cref="LinkAddress"/>.
     /// </summary>
     public virtual void PlaceOnBoard(Board board, Square square) { }
 
@@ -134,6 +135,19 @@ public class SquareElement : Component
     public virtual void DoUnlinkFromSquare(Square square) { }
     public virtual bool DoesPreventEndOfTurn() => preventEndTurn;
     public virtual bool IsActionAvailable() => true;
+
+    /// <summary>A press of the square's icon calls <paramref name="pressed"/>.</summary>
+    protected void ListenToIconPress(Action pressed)
+    {
+        if (parentSquare is not null && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.SetActionIconListener(parentSquare, pressed);
+    }
+
+    /// <summary>Holding the square's icon calls <paramref name="stayDown"/>, letting it go <paramref name="up"/>.</summary>
+    protected void ListenToIconHold(Action up, Action stayDown)
+    {
+        if (parentSquare is null || !HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) return;
+        hud.ActionButtonsHUD?.GetIconFromSquare(parentSquare)?.AddButtonCallback(null, up, stayDown);
+    }
 
     private static HUDActionButtons? ActionButtons => HUDInGameManager.Instance?.ActionButtonsHUD;
 

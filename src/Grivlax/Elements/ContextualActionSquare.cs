@@ -2,7 +2,6 @@ using Grivlax.Animation;
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
-using Grivlax.Hud;
 using Grivlax.Players;
 
 namespace Grivlax.Elements;
@@ -54,7 +53,7 @@ public sealed class ContextualActionSquare : SquareElement
             if (m_contextualMovement is null) Log.Error("[ContextualAction] No value movement vector 3 on target");
             else m_contextualMovement._type = ValueMovement.ValueMovementType.REVERSIBLE;
         }
-        if (parentSquare is not null && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
+        ListenToIconPress(HandleActionPressed);
         if (_iconSpriteOff is null) Log.Error("[ContextualAction] Contextual Actions needs at least one icon off");
         CheckContextualValidity();
     }

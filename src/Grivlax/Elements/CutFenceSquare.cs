@@ -1,7 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Engine.Diagnostics;
-using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.Lures;
 using Grivlax.Turns;
@@ -62,8 +61,7 @@ public sealed class CutFenceSquare : SquareElement
     protected override void Start()
     {
         if (parentSquare is null) return;
-        HUDActionButtons.IconButton? icon = HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD?.GetIconFromSquare(parentSquare) : null;
-        icon?.AddButtonCallback(null, OnClickUp, OnStayDown);
+        ListenToIconHold(OnClickUp, OnStayDown);
     }
 
     protected override void OnDestroy()

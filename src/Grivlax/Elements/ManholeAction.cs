@@ -1,7 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
-using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.Players;
 using Grivlax.Turns;
@@ -27,7 +26,7 @@ public sealed class ManholeAction : SquareElement
 
     protected override void Start()
     {
-        if (parentSquare is not null && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
+        ListenToIconPress(HandleActionPressed);
     }
 
     public override void DoActionEnter() => ManholeManager.Instance?.SetManholesActionOn(this);

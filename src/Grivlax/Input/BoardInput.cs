@@ -1,4 +1,5 @@
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
@@ -88,7 +89,7 @@ public sealed class BoardInput : Component
     {
         GameManager? game = GameManager.Instance;
         if (game is null || game.GameEnd) return;
-        if (Elements.HiddenArt.CheckForArts(screenPos)) return;
+        if (HiddenArt.CheckForArts(screenPos)) return;
         SquareSelectBegin(screenPos);
         m_pressedIcon = ActionButtons?.GetPressableIcon(GetSquareFromScreenPosition(screenPos));
         m_pressedIcon?.PointerDown();

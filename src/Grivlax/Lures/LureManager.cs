@@ -1,6 +1,7 @@
 using System.Collections;
 using Grivlax.Boards;
 using Grivlax.Effects;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
@@ -207,7 +208,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
         var reach = new HashSet<Square>(board.GetSquaresAroundEnemies(lureAOE));
         foreach (Square candidate in candidates)
         {
-            bool laser = candidate.squareActions.Length > 0 && candidate.squareActions[0] is Elements.LaserSquare;
+            bool laser = candidate.squareActions.Length > 0 && candidate.squareActions[0] is LaserSquare;
             if (reach.Contains(candidate) || laser) m_lureSquareTargets.Add(candidate);
         }
         for (int i = 0; i < m_lureSquareTargets.Count; i++) ShowTargetCircle(i, m_lureSquareTargets[i]);

@@ -1,4 +1,5 @@
 using System.Xml.Serialization;
+using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 
 namespace Grivlax.Progression;
@@ -61,7 +62,7 @@ public sealed partial class ChaptersManager
             {
                 if (l >= savedChapter.levels.Count)
                 {
-                    Engine.Diagnostics.Log.Error("Not enought saved levels on chapter : " + name + " => " + savedChapter.levels.Count);
+                    Log.Error("Not enought saved levels on chapter : " + name + " => " + savedChapter.levels.Count);
                     return;
                 }
                 levels[l].Load(savedChapter.levels[l]);

@@ -1,3 +1,4 @@
+using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Rendering;
@@ -35,7 +36,7 @@ public sealed class ObbDownloader : Component
     public void CheckObbState()
     {
         Log.Info("CheckObbState");
-        if (!Engine.Content.ContentFolder.TryGetPath(out string content))
+        if (!ContentFolder.TryGetPath(out string content))
         {
             if (errorText is not null) errorText.text = "External storage is not available!";
             return;

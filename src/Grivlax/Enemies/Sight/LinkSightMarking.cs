@@ -2,6 +2,7 @@ using Grivlax.Boards;
 using System.Runtime.CompilerServices;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Enemies.Sight;
 
@@ -126,6 +127,6 @@ public sealed class LinkSightMarking : Component
     private void SetTint(Color tint)
     {
         WatchedTint = tint;
-        foreach (Engine.Rendering.Renderer renderer in Link.meshRenderers) renderer.material.SetColor("_SecondColor", tint);
+        foreach (Renderer renderer in Link.meshRenderers) renderer.material.SetColor("_SecondColor", tint);
     }
 }
