@@ -1,5 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Effects;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Hud;
 using Grivlax.Players;
@@ -56,6 +57,7 @@ public sealed class HideOutElement : SquareElement
         // The leaves fall away from the player, on the far side of the bush.
         Vector3 facing = -player.transform.forward;
         PlayLeaves(Quaternion.LookRotation(new Vector3(facing.x, 0f, facing.z)));
+        SoundCues.Play2D("player_hiding_in");
     }
 
     public override void DoActionExit()
@@ -66,6 +68,7 @@ public sealed class HideOutElement : SquareElement
         Player.Instance?.LeaveHiddingSquare();
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
+        SoundCues.Play2D("player_hiding_out");
         if (!stillHiding) HUDInGameManager.Current?.HideHiddingHUD();
     }
 

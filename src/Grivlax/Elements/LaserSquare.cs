@@ -1,6 +1,7 @@
 using System.Collections;
 using Grivlax.Boards;
 using Grivlax.Enemies;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
@@ -63,6 +64,7 @@ public sealed class LaserSquare : SquareElement, IAlarm
 
     public void DoAlarmAction()
     {
+        SoundCues.Play3D("laser_alarm", transform.position, gameObject);
         if (parentSquare) LureManager.Instance?.Alarm(parentSquare!);
         StopRoutine(m_sounding);
         m_sounding = StartRoutine(EndTurnAfterDelay());

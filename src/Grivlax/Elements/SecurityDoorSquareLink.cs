@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
@@ -87,6 +88,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("openDoor");
+        SoundCues.Play3D("door_metal_open", transform.position);
         EndUnanimated(open: true);
     }
 
@@ -95,6 +97,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("closeDoor");
+        SoundCues.Play3D("door_metal_close", transform.position);
         CloseLinkModifiers();
         EndUnanimated(open: false);
     }

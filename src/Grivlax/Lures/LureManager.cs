@@ -2,6 +2,7 @@ using System.Collections;
 using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Enemies;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -286,6 +287,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     {
         if (m_lureTarget is null) return;
         Square target = m_lureTarget;
+        SoundCues.Play3D("lure_break", target.transform.position);
         Noise(target, lureAOE, LureType.Normal, LureAchievementType.Lure, whistleFx);
         FxsManager.Current?.PlayFx(BreakingBottleFx, target.transform.position, true);
     }

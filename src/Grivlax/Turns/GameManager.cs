@@ -92,6 +92,18 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
 
+    /// <summary>A first guard has started chasing the player.</summary>
+    public event VoidDelegate? OnChaseStarted;
+
+    /// <summary>No guard chases the player any more.</summary>
+    public event VoidDelegate? OnChaseEnded;
+
+    /// <summary>The player has been arrested: the level is lost.</summary>
+    public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The player walks out through an active exit.</summary>
+    public event VoidDelegate? OnPlayerMoveToExit;
+
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -306,7 +318,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void ChasingEnemy(Enemy enemy)
     {
         if (!chasingEnemies.Contains(enemy)) chasingEnemies.Add(enemy);
-        if (player && !player!.IsChased) player.IsChased = true;
+        if (!player || player!.IsChased) return;
+        player.IsChased = true;
+        OnChaseStarted?.Invoke();
     }
 
     public void NoMoreChasingEnemy(Enemy enemy)
@@ -316,6 +330,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         {
             player.IsChased = false;
             HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            OnChaseEnded?.Invoke();
         }
     }
 
@@ -323,6 +338,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerGetCaught()
     {
         if (gameEnd) return;
+        OnPlayerCaught?.Invoke();
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
@@ -337,6 +353,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        OnPlayerMoveToExit?.Invoke();
         gameEnd = true;
         victory = true;
     }
