@@ -11,7 +11,7 @@ public sealed record CommandLine
                grivlax check-content                     validate every data file
                grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
                                                          play a level headless from a list of actions
-        options: --data-dir DIR   --content DIR   --seed N   --dev
+        options: --data-dir DIR   --content DIR   --seed N   --dev   --help
         """;
 
     public string? Command { get; init; }
@@ -24,6 +24,7 @@ public sealed record CommandLine
     public bool Development { get; init; }
     public string? Actions { get; init; }
     public bool Trace { get; init; }
+    public bool Help { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of a command line.</summary>
@@ -47,6 +48,7 @@ public sealed record CommandLine
                 case "--content": line = line with { ContentDir = Next() ?? "" }; break;
                 case "--dev": line = line with { Development = true }; break;
                 case "--trace": line = line with { Trace = true }; break;
+                case "--help" or "-h": return (new CommandLine { Help = true }, null);
                 case "--actions":
                     if (Next() is not { } actions) return (null, "--actions needs a list of actions");
                     line = line with { Actions = actions };
@@ -69,6 +71,8 @@ public sealed record CommandLine
         {
             if (value == "") return (null, $"{name} needs a value");
         }
+        if (line.Screenshot is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return (null, "--screenshot needs a file name ending in .png");
         if (positional.Count > 0) line = line with { Command = positional[0], Positional = positional.Skip(1).ToArray() };
         if (line.Command is not null and not "check-content" and not "play") return (null, $"unknown command {line.Command}");
         if (line.Command == "play" && line.Positional.Count != 1) return (null, "play needs one level");

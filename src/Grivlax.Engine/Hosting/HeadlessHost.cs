@@ -1,4 +1,5 @@
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Engine.Hosting;
 
@@ -10,10 +11,11 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
-    /// <summary>Starts a fresh world (and clock) for this host.</summary>
+    /// <summary>Starts a fresh world (and clock) for this host, on a screen of the virtual size.</summary>
     public HeadlessHost(float frameDelta = DefaultFrameDelta, int? seed = null)
     {
         FrameDelta = frameDelta;
+        Screen.SetResolution(VirtualScreen.width, VirtualScreen.height);
         World = World.Reset();
         if (seed is int s) GameRandom.Seed(s);
     }

@@ -12,7 +12,7 @@ public sealed class AudioSetSound : Component
     protected override void Start()
     {
         foreach (string key in baseSoundEvent) Play(key);
-        if (GrivlaxAudioSceneParameters.Current?.SceneClimate != GrivlaxAudioSceneParameters.Climate.Rain) return;
+        if (!GrivlaxAudioSceneParameters.TryGetInstance(out GrivlaxAudioSceneParameters? scene) || scene.SceneClimate != GrivlaxAudioSceneParameters.Climate.Rain) return;
         foreach (string key in rainSoundEvent) Play(key);
     }
 

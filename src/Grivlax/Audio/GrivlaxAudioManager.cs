@@ -131,7 +131,7 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     public void StartRainAmbiance()
     {
-        if (AudioAmbiantEventsManager.Current is not { } events) return;
+        if (!AudioAmbiantEventsManager.TryGetInstance(out AudioAmbiantEventsManager? events)) return;
         foreach (AudioAmbiantEventsManager.AudioAmbiantEvent e in rainsAMBEvents) events.StartAmbiantEvent(e);
     }
 
@@ -164,7 +164,8 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     private static int CurrentLevelIndex() => ChapterSource?.Invoke()?.LevelIndex ?? 0;
 
-    private string Climate() => (GrivlaxAudioSceneParameters.Current?.SceneClimate ?? GrivlaxAudioSceneParameters.Climate.Sunshine).ToString();
+    private static string Climate() =>
+        (GrivlaxAudioSceneParameters.TryGetInstance(out GrivlaxAudioSceneParameters? scene) ? scene.SceneClimate : GrivlaxAudioSceneParameters.Climate.Sunshine).ToString();
 
     private void SetAmbiance(State newState, string part)
     {

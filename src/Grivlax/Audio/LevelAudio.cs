@@ -46,6 +46,7 @@ public sealed class LevelAudio : Component
 
     private readonly List<Ear> m_ears = [];
     private GameManager? m_game;
+    private Player? m_player;
 
     protected override void OnEnable()
     {
@@ -59,13 +60,14 @@ public sealed class LevelAudio : Component
         if (m_game is not null)
         {
             m_game.OnInit += ResumeVolume;
-            m_game.OnChaseStarted += ChaseStarted;
             m_game.OnChaseEnded += ChaseEnded;
             m_game.OnPlayerCaught += Caught;
             m_game.OnPlayerMoveToExit += MoveToExit;
             GameManager game = m_game;
             GrivlaxAudioManager.VictoryStars = () => game ? game.LevelStars : 0;
         }
+        m_player = Player.Instance;
+        if (m_player is not null) m_player.OnChased += ChaseStarted;
         foreach (EnemyAnimator animator in World.Current.FindObjectsOfType<EnemyAnimator>(includeInactive: true)) Listen(animator);
         foreach (OverHeadFeedback sign in World.Current.FindObjectsOfType<OverHeadFeedback>(includeInactive: true)) Listen(sign);
         GrivlaxAudioManager.Instance.InitLevelSounds();
@@ -78,9 +80,10 @@ public sealed class LevelAudio : Component
         SoundCues.OnCue -= Cue;
         foreach (Ear ear in m_ears) ear.Detach();
         m_ears.Clear();
+        if (m_player is not null) m_player.OnChased -= ChaseStarted;
+        m_player = null;
         if (m_game is null) return;
         m_game.OnInit -= ResumeVolume;
-        m_game.OnChaseStarted -= ChaseStarted;
         m_game.OnChaseEnded -= ChaseEnded;
         m_game.OnPlayerCaught -= Caught;
         m_game.OnPlayerMoveToExit -= MoveToExit;

@@ -2,7 +2,6 @@ using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Engine.Audio;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Hud;
 using Grivlax.Players;
 
 namespace Grivlax.Elements;
@@ -15,7 +14,15 @@ public sealed class HideOutElement : SquareElement
 {
     private const string LeavesFx = "FallingLeaves";
 
+    public delegate void VoidDelegate();
+
     private static HideOutElement? s_currentHideOut;
+
+    /// <summary>The player starts moving into a hideout.</summary>
+    public static event VoidDelegate? OnHidingStart;
+
+    /// <summary>The player left the hideouts (not for the next one).</summary>
+    public static event VoidDelegate? OnHidingEnd;
 
     /// <summary>The hideout's skip-turn button.</summary>
     public ContextualActionSquare? skipTurnContextual;
@@ -44,7 +51,7 @@ public sealed class HideOutElement : SquareElement
     public override void DoActionMoveTo()
     {
         s_currentHideOut = this;
-        HUDInGameManager.Current?.ShowHiddingHUD();
+        OnHidingStart?.Invoke();
     }
 
     public override void DoActionEnter()
@@ -69,7 +76,7 @@ public sealed class HideOutElement : SquareElement
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
         SoundCues.Play2D("player_hiding_out");
-        if (!stillHiding) HUDInGameManager.Current?.HideHiddingHUD();
+        if (!stillHiding) OnHidingEnd?.Invoke();
     }
 
     /// <summary>Level set-up: only the player may step onto the square, and it stops sight.</summary>
@@ -88,5 +95,8 @@ public sealed class HideOutElement : SquareElement
         square.blockSight = false;
     }
 
-    private void PlayLeaves(Quaternion rotation) => FxsManager.Current?.PlayFx(LeavesFx, transform.position, rotation, true);
+    private void PlayLeaves(Quaternion rotation)
+    {
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(LeavesFx, transform.position, rotation, true);
+    }
 }

@@ -209,6 +209,12 @@ public sealed partial class Enemy
     {
         actionDone = true;
         UpdateSightSquares();
+        if (arrestPlayer)
+        {
+            // Caught during the turn before this step: the step was left to end, now the enemy faces the player.
+            FacePlayerAfterArrest();
+            return;
+        }
         switch (mode)
         {
             case IAMode.Base: BaseReachDestination(); break;
@@ -261,7 +267,6 @@ public sealed partial class Enemy
     private void OnDirectionChange()
     {
         DebugLog("OnDirectionChange : " + dontReactAfterRotation + " / " + (afterRotationSpecialAction is not null));
-        if (mov!.IsStepping) return;
         UpdateSightSquares();
         if (dontReactAfterRotation)
         {
@@ -291,6 +296,7 @@ public sealed partial class Enemy
             if (actionDone && !arrestPlayer) EndAction();
             return;
         }
+        // A turn before a step: the guard now faces its next square and may see the player there before it walks on.
         DebugLog("!Actiondone => update sight action");
         if (mode != IAMode.Chasing) UpdateSightAction(false, true);
     }

@@ -1,3 +1,4 @@
+using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Players;
@@ -84,7 +85,12 @@ public sealed partial class Enemy
             seePlayerTurnCount++;
             if (seePlayerTurnCount == SeenTurnsForAchievement) DebugLog("Seen six turns in a row");
         }
-        if (justSeePlayer && !arrestPlayer) justSeePlayer = false;
+        if (justSeePlayer && !arrestPlayer)
+        {
+            justSeePlayer = false;
+            // A silent enemy shows its surprise; a noisy one has barked instead.
+            if (noisiness == Noisiness.None) AnimateSurprise();
+        }
         return true;
     }
 
@@ -149,7 +155,6 @@ public sealed partial class Enemy
         else
         {
             SetIAMode(IAMode.Chasing);
-            AnimateAlert();
             waitBeforeChase = wait;
             if (noisiness == Noisiness.StartChasing) Bark();
         }
@@ -167,7 +172,10 @@ public sealed partial class Enemy
             dontReactAfterRotation = true;
             EndAction();
         }
-        if (!hiddenAction && toFace && toFace != CurrentSquare && !mov!.IsFacingSquare(toFace!)) LookAtSquare(toFace);
+        // A chase that starts as a step begins lets the step go on: turning now would leave the body between two
+        // squares, and the step's end faces the chase anyway.
+        if (!hiddenAction && toFace && toFace != CurrentSquare && !mov!.IsStepping && !mov.IsFacingSquare(toFace!)) LookAtSquare(toFace);
+        if (!arrestPlayer) ShowAlert();
         if (GameManager.Instance) GameManager.Instance!.ChasingEnemy(this);
     }
 
@@ -199,6 +207,7 @@ public sealed partial class Enemy
 
     private void ChaseAction()
     {
+        SetArrow(true);
         DebugLog("ChaseAction. Wait : " + waitBeforeChase + " => " + currentWaitingTimeBeforeChase + " / " + waitingTimeBeforeChase);
         DebugLog("firstLureTurn => " + firstLureTurn);
         DebugLog("waitAfterLure => " + waitAfterLure);
@@ -337,11 +346,18 @@ public sealed partial class Enemy
         Player? player = ThePlayer;
         if (player) player!.ShowAlertCircle();
         Square? target = PlayerSquare;
-        if (target && target != CurrentSquare && !mov!.IsFacingSquare(target!)) LookAtSquareAndDontReact(target);
+        if (!mov!.IsStepping) FacePlayerAfterArrest();
         AnimateArrest();
         if (GameManager.Instance) GameManager.Instance!.PlayerGetCaught();
         // The level is over, but the phase must still close so the turn controller is never left waiting.
         EndAction();
+    }
+
+    /// <summary>An enemy that has arrested only turns to the player it caught.</summary>
+    private void FacePlayerAfterArrest()
+    {
+        Square? target = PlayerSquare;
+        if (target && target != CurrentSquare && !mov!.IsFacingSquare(target!)) LookAtSquareAndDontReact(target);
     }
 
     public void StartGoingBackMode()
@@ -351,8 +367,6 @@ public sealed partial class Enemy
         ResetInaccessibleLastSeenPosition();
         if (GameManager.Instance) GameManager.Instance!.NoMoreChasingEnemy(this);
         SetIAMode(IAMode.GoingBack);
-        overHeadFeedback?.ShowSearchFeedback(enemyType);
-        UpdateSightSquaresVisual();
         goingBackFirstTurn = true;
 
         Square? initial = GetInitialSquare();
@@ -367,6 +381,10 @@ public sealed partial class Enemy
         aggroByLure = false;
         currentWaitingTimeBeforeChase = 0;
         if (chaseLastSeenPlayerPos) chaseLastSeenPlayerPos!.NoMoreFocusedByEnemy(this);
+        UpdateSightSquaresVisual();
+        // The turn it gives up on is spent looking about: no arrow until it sets off.
+        SetArrow(false);
+        overHeadFeedback?.ShowSearchFeedback(enemyType);
     }
 
     public Square? GetInitialSquare() => moveType switch
@@ -378,6 +396,7 @@ public sealed partial class Enemy
 
     private void GoingBackAction()
     {
+        SetArrow(true);
         Square? current = CurrentSquare;
         Square? initial = GetInitialSquare();
         if (goingBackFirstTurn)
@@ -408,8 +427,16 @@ public sealed partial class Enemy
         }
         DebugLog("GoingBackAction move to " + (initial ? initial!.name : "none"));
         // With no post to return to (or no way there) the enemy waits where it is.
-        if (initial && GetPathToDestinationUsingOrientation(initial).Count > 1) MoveTo(initial);
-        else EndAction();
+        if (initial && GetPathToDestinationUsingOrientation(initial).Count > 1)
+        {
+            SetAnimState(EnemyAnimator.AnimStateMode.Walking);
+            MoveTo(initial);
+        }
+        else
+        {
+            SetAnimState(EnemyAnimator.AnimStateMode.Waiting);
+            EndAction();
+        }
     }
 
     private void GoingBackReachDestination()
@@ -463,6 +490,6 @@ public sealed partial class Enemy
         barkCount++;
         DebugLog("Bark");
         AnimateBark();
-        if (CurrentSquare is { } square) LureManager.Current?.DogBark(square);
+        if (CurrentSquare is { } square && LureManager.TryGetInstance(out LureManager? lures)) lures.DogBark(square);
     }
 }

@@ -39,6 +39,7 @@ public sealed partial class Enemy
         if (aggroByLure || mode == IAMode.GoingBack) DebugLog("Consecutive lure");
         chaseLastDirectionSquare = null;
         if (noisiness == Noisiness.SeePlayerOrLure) Bark();
+        else AnimateSurprise();
         getLureThisTurn = true;
         firstLureTurn = type is LureManager.LureType.Alarm or LureManager.LureType.Dog
             ? currentLureType != LureManager.LureType.Alarm
@@ -47,7 +48,6 @@ public sealed partial class Enemy
         DebugLog("ImpactedByLure => " + firstLureTurn);
 
         SetIAMode(IAMode.Chasing);
-        AnimateAlert();
         currentChaseWaitingTime = 0;
         waitBeforeChase = false;
         Square target = origin;
@@ -57,7 +57,8 @@ public sealed partial class Enemy
             if (PlayerSquare) target = PlayerSquare!;
         }
         currentLureType = type;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.LuredEnemies);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.LuredEnemies);
+        ShowAlert();
         SetChaseDestinationSquare(target, false, false);
     }
 }

@@ -41,8 +41,6 @@ public sealed partial class Enemy
         if (SightComponent is not { } sight || CurrentBoard is not Board board || mov?.currentSquare is not Square current) return;
         Square destination = mov.destSquare ?? current;
         sight.UpdateSightVisual(VisualVisionType, board, destination, mode == IAMode.Chasing, IgnoresOwnSquare, isDisrupted);
-        // The arrow says where a moving enemy goes next; a standing guard's facing says it already.
-        sight.ArrowActivated = mode != IAMode.Base || moveType is MoveType.Patrol or MoveType.Move;
     }
 
     private void UpdateSight()

@@ -245,6 +245,8 @@ public sealed partial class Enemy : Component
             staticRotation = Facing;
         }
         previousSquare = current;
+        // The mode's signs, arrow and blend are in place before the first sight is drawn.
+        SetIAMode(mode);
         UpdateSight();
     }
 
@@ -308,8 +310,11 @@ public sealed partial class Enemy : Component
 
     public void DebugLog(string message) => Log.Trace(debugActivated, message);
 
-    /// <summary>The facing the enemy has, or will have once the turn under way ends.</summary>
-    public SightDetect.Rotation Facing => mov ? EnemyFacing.FromAngle(mov!.RotationManager.DestAngle) : SightDetect.Rotation.Top;
+    /// <summary>
+    /// The facing the enemy has, or will have once the turn under way ends. It is read the way sight reads it, so
+    /// the square ahead, the post's facing and the side of a coming turn never disagree with what the enemy sees.
+    /// </summary>
+    public SightDetect.Rotation Facing => mov ? SightDetect.GetRotationFromAngle(mov!.RotationManager.DestAngle) : SightDetect.Rotation.Top;
 
     /// <summary>Ends the enemy's turn: its board hears of it in the phase of its group, once per turn.</summary>
     private void EndAction()

@@ -23,7 +23,7 @@ public sealed class HUDLevelEndBanner : Component
     protected override void LateUpdate()
     {
         if (bannerText is null) return;
-        GameManager? game = GameManager.Current;
+        GameManager.TryGetInstance(out GameManager? game);
         bannerText.text = game is null || !game.GameEnd ? "" : Compose(game);
     }
 

@@ -80,7 +80,7 @@ public sealed class KeyboardInput : Component
         icon.Press();
     }
 
-    private static HUDActionButtons? ActionButtons => HUDInGameManager.Current?.ActionButtonsHUD;
+    private static HUDActionButtons? ActionButtons => HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD : null;
 
     private static Square? PlayerSquare()
     {

@@ -8,7 +8,9 @@ namespace Grivlax.Objectives;
 /// The level's secondary objectives: counts the events that concern them during play and, at victory,
 /// resolves them into the level's stars. A level without objectives earns no star.
 /// </summary>
-public sealed class ObjectivesManager : Component
+[CreatedWhenMissing]
+[MissingInstanceError("No ObjectivesManager in this scene.")]
+public sealed class ObjectivesManager : InLevelSingleton<ObjectivesManager>
 {
     /// <summary>The most stars, and so the most objectives, a level can have.</summary>
     public const int MaxObjectives = 3;
@@ -54,32 +56,10 @@ public sealed class ObjectivesManager : Component
     /// <summary>The level's objectives in display order.</summary>
     public List<Objective> usedObjectives = [];
 
-    private static ObjectivesManager? s_instance;
-
-    /// <summary>The registered manager without looking it up or logging (null when there is none).</summary>
-    public static ObjectivesManager? Current => s_instance ? s_instance : null;
-
-    public static ObjectivesManager GetInstance()
-    {
-        if (s_instance) return s_instance!;
-        s_instance = World.Current.FindFirstObjectOfType<ObjectivesManager>(includeInactive: true);
-        if (s_instance) return s_instance!;
-        s_instance = GameObject.Find("ObjectivesManager")?.GetComponent<ObjectivesManager>();
-        if (s_instance) return s_instance!;
-        Log.Error("No ObjectivesManager in this scene.");
-        s_instance = new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
-        return s_instance;
-    }
-
     protected override void Awake()
     {
-        if (!s_instance) s_instance = this;
+        base.Awake();
         if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>Counts one event for the objective of that type, if the level has one.</summary>

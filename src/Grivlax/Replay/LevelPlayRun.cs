@@ -42,7 +42,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         if (!SceneManager.LoadSceneNow(sceneName)) return null;
         // The controller sets the level up in its first frame.
         host.RunFrame();
-        m_game = GameManager.Current;
+        GameManager.TryGetInstance(out m_game);
         m_player = Player.Instance;
         if (m_game is null || m_player is null || m_game.CurrentBoard is null)
         {

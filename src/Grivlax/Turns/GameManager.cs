@@ -1,18 +1,21 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
-using Grivlax.Hud;
 using Grivlax.Input;
+using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
 
 namespace Grivlax.Turns;
+
+using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
 /// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
@@ -92,14 +95,14 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
 
-    /// <summary>A first guard has started chasing the player.</summary>
-    public event VoidDelegate? OnChaseStarted;
-
-    /// <summary>No guard chases the player any more.</summary>
+    /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
     public event VoidDelegate? OnChaseEnded;
 
-    /// <summary>The player has been arrested: the level is lost.</summary>
+    /// <summary>A guard arrested the player: the level is lost.</summary>
     public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The level is won; its stars are resolved and recorded.</summary>
+    public event VoidDelegate? OnVictory;
 
     /// <summary>The player walks out through an active exit.</summary>
     public event VoidDelegate? OnPlayerMoveToExit;
@@ -144,9 +147,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
-        boardManager = BoardManager.GetInstance();
+        boardManager = BoardManager.Instance!;
         player = Player.Instance;
-        lureManager = LureManager.Current;
+        LureManager.TryGetInstance(out lureManager);
         if (lureManager is not null)
         {
             lureManager.OnLureTargeting += LureTargetAction;
@@ -193,6 +196,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (!start && CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -293,7 +297,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -318,9 +322,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void ChasingEnemy(Enemy enemy)
     {
         if (!chasingEnemies.Contains(enemy)) chasingEnemies.Add(enemy);
-        if (!player || player!.IsChased) return;
-        player.IsChased = true;
-        OnChaseStarted?.Invoke();
+        if (player && !player!.IsChased) player.IsChased = true;
     }
 
     public void NoMoreChasingEnemy(Enemy enemy)
@@ -329,7 +331,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
             OnChaseEnded?.Invoke();
         }
     }
@@ -342,10 +343,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
-        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        OnPlayerCaught?.Invoke();
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -354,6 +355,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     {
         player?.PlayEndLevelAnim();
         OnPlayerMoveToExit?.Invoke();
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
@@ -363,10 +365,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        levelStars = ObjectivesManager.Instance!.ResolveAll();
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
+        OnVictory?.Invoke();
     }
 
     /// <summary>
@@ -444,9 +448,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (!started && !turnRunning) enemiesActionDone = true;
         if (started)
         {
-            InputManager.Current?.ThrowActionEvent(action);
-            // Any aiming still pending belongs to an action that will not come now.
-            InputManager.Current?.PendingActionCancel();
+            if (InputManager.TryGetInstance(out InputManager? input))
+            {
+                input.ThrowActionEvent(action);
+                // Any aiming still pending belongs to an action that will not come now.
+                input.PendingActionCancel();
+            }
         }
         return started;
     }
@@ -464,7 +471,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
             case ActionsPool.Action.ActionType.UseManhole:
-                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
+                return !ManholeManager.TryGetInstance(out ManholeManager? manholes) || manholes.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }

@@ -47,7 +47,7 @@ public sealed class StarsTests : IDisposable
         new HeadlessHost(seed: 1);
         Assert.True(SceneManager.LoadSceneNow(Level));
         GameManager game = GameManager.Instance!;
-        ObjectivesManager.GetInstance().GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
+        ObjectivesManager.Instance!.GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
 
         game.Victory();
 
@@ -55,6 +55,43 @@ public sealed class StarsTests : IDisposable
         Assert.Equal(best, LevelProgress.GetBestStars(Level));
         Preferences.Reload();
         Assert.Equal(best, LevelProgress.GetBestStars(Level));
+    }
+
+    [Theory]
+    [InlineData(99, 3, 3)]
+    [InlineData(-4, 0, 2)]
+    public void A_stored_best_out_of_range_reads_as_the_nearest_star_count(int stored, int read, int afterTwoStars)
+    {
+        Preferences.SetInt("levelStars/" + Level, stored);
+
+        Assert.Equal(read, LevelProgress.GetBestStars(Level));
+        LevelProgress.RecordStars(Level, 2);
+        Assert.Equal(afterTwoStars, LevelProgress.GetBestStars(Level));
+    }
+
+    [Fact]
+    public void A_save_that_fails_at_victory_is_logged_the_level_still_ends_and_the_player_is_told_once()
+    {
+        // A folder in the file's place makes the save fail, as a full disk does.
+        Directory.CreateDirectory(Path.Combine(m_dataFolder, Preferences.FileName));
+        var host = new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
+        Engine.Rendering.ScreenText notice = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDSaveNotice>()!.noticeText!;
+        Assert.Equal("", notice.text);
+        GameManager game = GameManager.Instance!;
+
+        game.PlayerMoveToExit();
+        game.Victory();
+        host.RunFrame();
+
+        Assert.Equal("Progress cannot be saved: the data folder cannot be written.", notice.text);
+        Assert.StartsWith("[Preferences] The preferences could not be saved to ", m_log.Errors.Single());
+        Assert.True(game.LevelStars > 0);
+        Assert.Equal(game.LevelStars, LevelProgress.GetBestStars(Level));
+        host.RunSeconds(game.restartDelay + 0.5f);
+        Assert.Equal("Levels/Rooftops", SceneManager.activeSceneName);
+        Assert.Equal("", Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDSaveNotice>()!.noticeText!.text);
     }
 
     [Fact]
@@ -76,11 +113,11 @@ public sealed class StarsTests : IDisposable
         Engine.Rendering.ScreenText legend = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelLegend>()!.legendText!;
         Assert.Contains("[x] Never skip a turn", legend.text);
 
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectiveType.DontWait);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectiveType.DontWait);
         host.RunFrame();
         Assert.Contains("[ ] Never skip a turn", legend.text);
 
-        LureManager.Current!.LureCurrentState = LureManager.LureState.OBTAINED;
+        LureManager.Instance!.LureCurrentState = LureManager.LureState.OBTAINED;
         host.RunFrame();
         Assert.Contains("Carrying a bottle", legend.text);
     }
@@ -121,10 +158,10 @@ public sealed class StarsTests : IDisposable
     {
         new HeadlessHost();
 
-        ObjectivesManager made = ObjectivesManager.GetInstance();
+        ObjectivesManager made = ObjectivesManager.Instance!;
         made.IncrementObjective(ObjectiveType.MaxTurn);
 
-        Assert.Same(made, ObjectivesManager.GetInstance());
+        Assert.Same(made, ObjectivesManager.Instance!);
         Assert.Equal(["No ObjectivesManager in this scene."], m_log.Errors);
         Assert.Equal("ObjectivesManager", made.name);
         Assert.Equal(0, made.ResolveAll());

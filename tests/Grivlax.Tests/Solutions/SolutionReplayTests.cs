@@ -50,10 +50,12 @@ public sealed class SolutionReplayTests : IDisposable
     {
         string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
         var host = new HeadlessHost(seed: 1);
-        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
+        string scene = LevelSceneName.Resolve(level, out _)!;
+        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(scene);
         GameManager ended = GameManager.Instance!;
         Assert.True(ended.GameEnd);
-        if (ended.IsVictory) Assert.Contains(m_log.Infos, line => line.StartsWith("Level won in ", StringComparison.Ordinal));
+        string ending = ended.IsVictory ? "won in " : "lost on turn ";
+        Assert.Contains(m_log.Infos, line => line.StartsWith($"Level {scene} {ending}", StringComparison.Ordinal));
 
         host.RunSeconds(ended.restartDelay + 0.5f);
 
@@ -72,7 +74,7 @@ public sealed class SolutionReplayTests : IDisposable
         var host = new HeadlessHost(seed: 1);
         new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
 
-        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Current!.AlertHUD!;
+        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Instance!.AlertHUD!;
         Assert.Equal(Hud.HUDAlertManager.AlertState.BUSTED, alert.CurrentState);
         Assert.DoesNotContain(GameManager.Instance!.CurrentBoard!.squaresList, s => s.isInteractive);
         host.RunSeconds(alert._bustedScreenFadeDuration + 0.1f);
