@@ -20,6 +20,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
         World world = World.Reset();
         using RaylibPlatform? platform = RaylibPlatform.Open("Grivlax");
         if (platform is null) return 1;
+        using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput();
 
         string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
@@ -38,6 +39,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             input.Poll();
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
+            DesktopAudio.Update();
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
             if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;

@@ -34,9 +34,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>The device backend, or null when no sound device could be opened.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        // Asking the sound library on a Linux box with no sound at all fills the console with its complaints.
+        if (OperatingSystem.IsLinux() && !LinuxHasOutput()) return null;
+        // A machine without sound is normal here (a server, a virtual display): its warnings are not the player's.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        return null;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        return RL.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
+    }
+
+    /// <summary>A sound card, or a sound server the library can talk to.</summary>
+    private static bool LinuxHasOutput()
+    {
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = Environment.GetEnvironmentVariable("PULSE_SERVER") is not null ||
+            (runtime is not null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
+        bool card = Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any();
+        return server || card;
     }
 
     public unsafe int Start(AudioClip clip, bool loop, float gain, float pitch, float pan)

@@ -157,6 +157,45 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     public void PlayJingleHiddenArt() => StartRoutine(JingleFragment("blackbook_fragment", 0.1f, "jingle_hiddenart"));
 
+    /// <summary>The keys the director plays whatever the chapter.</summary>
+    public static IEnumerable<(AudioPlayer.AudioCategory, string)> FixedKeys() =>
+    [
+        (AudioPlayer.AudioCategory.Sound2D, "sfx_ui_default"), (AudioPlayer.AudioCategory.Sound2D, "ui_prison_cell"),
+        (AudioPlayer.AudioCategory.Sound2D, "pick_fragment"), (AudioPlayer.AudioCategory.Sound2D, "blackbook_fragment"),
+        (AudioPlayer.AudioCategory.Sound2D, "jingle_hiddenart"), (AudioPlayer.AudioCategory.Music, "mus_jingle_victory_base"),
+        (AudioPlayer.AudioCategory.Music, "mus_jingle_victory_neutral"), (AudioPlayer.AudioCategory.Music, "mus_credits_ending"),
+        (AudioPlayer.AudioCategory.Music, "mus_credits_neutral"),
+    ];
+
+    /// <summary>The keys the director plays for a chapter.</summary>
+    public static IEnumerable<(AudioPlayer.AudioCategory, string)> ChapterKeys(string chapter) =>
+    [
+        (AudioPlayer.AudioCategory.Sound2D, "jingle_fragment_" + chapter),
+        (AudioPlayer.AudioCategory.Music, "mus_jingle_victory_perfect_" + chapter),
+        (AudioPlayer.AudioCategory.Music, "mus_jingle_defeat_" + chapter),
+    ];
+
+    /// <summary>The music layer presets the director may apply in a chapter of up to <paramref name="levels"/> levels.</summary>
+    public static IEnumerable<string> MusicPresets(string chapter, int levels = 12) =>
+    [
+        "InGameReset", "VictoryOrDefeat", chapter + "_Neutral", chapter + "_Paint",
+        .. Enumerable.Range(0, (levels + 3) / 4).Select(i => ChasedMusicPreset(chapter, i * 4)),
+    ];
+
+    public static IEnumerable<string> MusicSourcesPresets(string chapter) => [chapter, "Menu_Loop"];
+
+    /// <summary>Every ambience layer preset the director may apply in a chapter: by state, zoom and climate.</summary>
+    public static IEnumerable<string> AmbiancePresets(string chapter)
+    {
+        yield return "Off";
+        foreach (GrivlaxAudioSceneParameters.Climate climate in Enum.GetValues<GrivlaxAudioSceneParameters.Climate>())
+        {
+            foreach (string state in new[] { "_Neutral_", "_Chased_" })
+                foreach (string zoom in new[] { "", "ZoomIn_", "ZoomOut_" }) yield return chapter + state + zoom + climate;
+            yield return chapter + "_Paint_" + climate;
+        }
+    }
+
     public string GetCurrentChapterForAudio() => ChapterSource?.Invoke()?.Chapter ?? defaultChapterName;
 
     /// <summary>The stars the level's victory recorded, which the victory jingle reads; the level sets it.</summary>

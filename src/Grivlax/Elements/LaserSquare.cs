@@ -17,6 +17,8 @@ namespace Grivlax.Elements;
 /// </summary>
 public sealed class LaserSquare : SquareElement, IAlarm
 {
+    public const string AlarmSound = "laser_alarm";
+
     /// <summary>Seconds after sounding before the alarm's turn is over.</summary>
     public float waitingTurnDelay = 0.2f;
 
@@ -64,7 +66,7 @@ public sealed class LaserSquare : SquareElement, IAlarm
 
     public void DoAlarmAction()
     {
-        SoundCues.Play3D("laser_alarm", transform.position, gameObject);
+        SoundCues.Play3D(AlarmSound, transform.position, gameObject);
         if (parentSquare) LureManager.Instance?.Alarm(parentSquare!);
         StopRoutine(m_sounding);
         m_sounding = StartRoutine(EndTurnAfterDelay());

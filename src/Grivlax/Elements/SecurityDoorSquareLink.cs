@@ -16,6 +16,9 @@ using TraversabilityOptions = SquareLink.TraversabilityOptions;
 /// </summary>
 public sealed class SecurityDoorSquareLink : Component
 {
+    public const string OpenSound = "door_metal_open";
+    public const string CloseSound = "door_metal_close";
+
     public delegate void VoidDelegate();
 
     /// <summary>The graph the door plays when it has leaves and no animator of its own.</summary>
@@ -88,7 +91,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("openDoor");
-        SoundCues.Play3D("door_metal_open", transform.position);
+        SoundCues.Play3D(OpenSound, transform.position);
         EndUnanimated(open: true);
     }
 
@@ -97,7 +100,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("closeDoor");
-        SoundCues.Play3D("door_metal_close", transform.position);
+        SoundCues.Play3D(CloseSound, transform.position);
         CloseLinkModifiers();
         EndUnanimated(open: false);
     }

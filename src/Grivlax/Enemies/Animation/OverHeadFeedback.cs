@@ -52,6 +52,10 @@ public sealed class OverHeadFeedback : Component
     /// <summary>The key of the last cue.</summary>
     public string lastSound = "";
 
+    /// <summary>Every cue a sign can give.</summary>
+    public static IEnumerable<string> SoundKeys =>
+        ["guard_male_arrest", "guard_female_arrest", "guard_male_alerted", "guard_female_alerted", "dog_alerted", "camera_alarm_start", "camera_alarm_loop"];
+
     /// <summary>The camera's alarm loop is playing.</summary>
     public bool AlarmLooping => alarmLooping;
 
