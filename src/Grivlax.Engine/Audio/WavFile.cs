@@ -48,7 +48,7 @@ public static class WavFile
             else if (chunk[..4].SequenceEqual("data"u8))
             {
                 if (bits != 16) return (null, "not 16-bit samples");
-                if (channels is < 1 or > 2 || frequency is < 8000 or > 192000) return (null, "an unplayable layout");
+                if (channels is < 1 or > 2 || frequency is < 1000 or > 192000) return (null, "an unplayable layout");
                 long frames = Math.Min(size, stream.Length - stream.Position) / (2 * channels);
                 return (new Header(frequency, channels, (int)frames, stream.Position), null);
             }

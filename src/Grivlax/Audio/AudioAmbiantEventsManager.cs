@@ -1,13 +1,12 @@
-using System.Collections;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
-using Grivlax.Engine.Routines;
 
 namespace Grivlax.Audio;
 
 /// <summary>
 /// The level's random ambient one-shots: each event waits a random time, then plays its sounds at one of its own
-/// places or of the level's default places, and again, while the manager is enabled.
+/// places or of the level's default places, and again, while the manager is enabled. The waits are plain timers
+/// checked each frame, so a level's background costs no garbage.
 /// </summary>
 public sealed class AudioAmbiantEventsManager : InLevelSingleton<AudioAmbiantEventsManager>
 {
@@ -27,7 +26,8 @@ public sealed class AudioAmbiantEventsManager : InLevelSingleton<AudioAmbiantEve
 
     public List<AudioAmbiantEvent> ambiantEvents = [];
 
-    private readonly List<Routine> ambEventsCoroutines = [];
+    /// <summary>The events running, each with the game time it plays next.</summary>
+    private readonly List<(AudioAmbiantEvent Event, float Next)> ambEventsCoroutines = [];
 
     protected override void Start() => StartAllAmbiantEvents();
 
@@ -48,34 +48,39 @@ public sealed class AudioAmbiantEventsManager : InLevelSingleton<AudioAmbiantEve
             Log.Error("[AudioAmbiantEvent] No sounds name set for " + ambiantEvent.name);
             return;
         }
-        if (StartRoutine(Run(ambiantEvent)) is { } routine) ambEventsCoroutines.Add(routine);
+        ambEventsCoroutines.Add((ambiantEvent, NextTime(ambiantEvent)));
     }
 
-    public void StopAllAmbiantEvents()
-    {
-        foreach (Routine routine in ambEventsCoroutines) StopRoutine(routine);
-        ambEventsCoroutines.Clear();
-    }
+    public void StopAllAmbiantEvents() => ambEventsCoroutines.Clear();
 
     public Transform GetRandomTargetPosition() => ambiantTargets[GameRandom.Range(0, ambiantTargets.Count)];
 
-    private IEnumerator Run(AudioAmbiantEvent e)
+    protected override void Update()
     {
-        while (isActiveAndEnabled)
+        for (int i = 0; i < ambEventsCoroutines.Count; i++)
         {
-            yield return Wait.ForSeconds(GameRandom.Range(e.minDelay, e.maxDelay));
-            if (dbMode) Log.Info("[AudioAmbiantEvent] Play " + e.name);
-            if (e.specificAmbiantTargets.Count > 0)
-            {
-                Transform place = e.specificAmbiantTargets[GameRandom.Range(0, e.specificAmbiantTargets.Count)];
-                for (int i = 0; i < e.soundsName.Length; i++)
-                    AudioManager.Instance.PlayAmbianceEvent(e.soundsName[GameRandom.Range(0, e.soundsName.Length)], place.position);
-            }
-            else
-            {
-                Transform place = GetRandomTargetPosition();
-                foreach (string key in e.soundsName) AudioManager.Instance.PlayAmbianceEvent(key, place.position);
-            }
+            (AudioAmbiantEvent e, float next) = ambEventsCoroutines[i];
+            if (Time.time < next) continue;
+            ambEventsCoroutines[i] = (e, NextTime(e));
+            Play(e);
+        }
+    }
+
+    private static float NextTime(AudioAmbiantEvent e) => Time.time + GameRandom.Range(e.minDelay, e.maxDelay);
+
+    private void Play(AudioAmbiantEvent e)
+    {
+        if (dbMode) Log.Info("[AudioAmbiantEvent] Play " + e.name);
+        if (e.specificAmbiantTargets.Count > 0)
+        {
+            Transform place = e.specificAmbiantTargets[GameRandom.Range(0, e.specificAmbiantTargets.Count)];
+            for (int i = 0; i < e.soundsName.Length; i++)
+                AudioManager.Instance.PlayAmbianceEvent(e.soundsName[GameRandom.Range(0, e.soundsName.Length)], place.position);
+        }
+        else
+        {
+            Transform place = GetRandomTargetPosition();
+            foreach (string key in e.soundsName) AudioManager.Instance.PlayAmbianceEvent(key, place.position);
         }
     }
 }

@@ -28,6 +28,27 @@ public sealed class AudioSourceElement : Component
     /// <summary>The sound key of the current play, for traces.</summary>
     public string key { get; internal set; } = "";
 
+    /// <summary>When a one-shot's clip is over (unscaled seconds); never for a loop.</summary>
+    public float releaseAt { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>When a timed loop starts fading out; never for an endless one.</summary>
+    public float fadeAt { get; private set; } = float.PositiveInfinity;
+
+    public bool fading { get; private set; }
+
+    public float fadeStart { get; private set; }
+
+    /// <summary>The volume the fade started from.</summary>
+    public float fadeFrom { get; private set; }
+
+    internal void ScheduleRelease(float at) => (releaseAt, fadeAt, fading) = (at, float.PositiveInfinity, false);
+
+    internal void ScheduleFade(float at) => (releaseAt, fadeAt, fading) = (float.PositiveInfinity, at, false);
+
+    internal void BeginFade(float now) => (fading, fadeStart, fadeFrom) = (true, now, MyAudioSource.volume);
+
+    internal void ClearTimers() => (releaseAt, fadeAt, fading) = (float.PositiveInfinity, float.PositiveInfinity, false);
+
     protected override void Awake() => m_audioSource = GetComponent<AudioSource>();
 
     protected override void LateUpdate()

@@ -78,17 +78,18 @@ public sealed class AudioSourcePool : Component
         source.volume = volume;
         source.clip = clip;
         source.loop = loop;
+        float now = Time.unscaledTime;
         if (loop)
         {
             source.Play();
-            if (duration > 0f) StartRoutine(FadeOutAfter(element, element.playId, duration));
+            element.ScheduleFade(duration > 0f ? now + duration : float.PositiveInfinity);
             if (dbMode) Log.Info($"[AudioSourcePool] PlayAudioSource [loop] {clip.name} Source: {element.name} Volume:{volume} Pitch: {pitch} Duration: {duration}");
         }
         else
         {
             source.PlayOneShot(clip, volume);
             float length = clip.length / source.pitch;
-            StartRoutine(ReleaseAfter(element, element.playId, length));
+            element.ScheduleRelease(now + length);
             if (dbMode) Log.Info($"[AudioSourcePool] PlayAudioSource [one shot] {clip.name} Source: {element.name} Volume:{volume} Pitch: {pitch} Duration: {length}");
         }
         if (owner is not null) AddAudioSourceToOwner(owner, element);
@@ -98,8 +99,8 @@ public sealed class AudioSourcePool : Component
     /// <summary>Fades the source out over <see cref="fadeOutDuration"/>, then frees it.</summary>
     public void FadeOutAndReleaseAudioSource(AudioSourceElement element)
     {
-        if (!usedAudioSource.Contains(element)) return;
-        StartRoutine(FadeOut(element, element.playId));
+        if (!usedAudioSource.Contains(element) || element.fading) return;
+        element.BeginFade(Time.unscaledTime);
     }
 
     public void ReleaseAudioSource(AudioSourceElement element)
@@ -111,6 +112,7 @@ public sealed class AudioSourcePool : Component
         AudioClip? clip = element.clip;
         element.playId = 0;
         element.clip = null;
+        element.ClearTimers();
         element.gameObject.SetActive(false);
         usedAudioSource.Remove(element);
         element.target = null;
@@ -146,32 +148,29 @@ public sealed class AudioSourcePool : Component
         foreach (GameObject owner in emptied) audioSourceOwners.Remove(owner);
     }
 
-    private IEnumerator ReleaseAfter(AudioSourceElement element, int play, float seconds)
+    /// <summary>
+    /// The timers of the busy sources, kept on the sources themselves so that they belong to the play that set them
+    /// and cost nothing to run: a one-shot is freed when its clip is over, a timed loop starts fading when its time
+    /// is up, and a fade frees its source at its end.
+    /// </summary>
+    protected override void Update()
     {
-        yield return Wait.ForRealSeconds(seconds);
-        if (element.playId == play) ReleaseAudioSource(element);
-    }
-
-    private IEnumerator FadeOutAfter(AudioSourceElement element, int play, float seconds)
-    {
-        yield return Wait.ForRealSeconds(seconds);
-        if (element.playId == play) yield return FadeOut(element, play);
-    }
-
-    private IEnumerator FadeOut(AudioSourceElement element, int play)
-    {
-        AudioSource source = element.MyAudioSource;
-        float start = Time.unscaledTime, startVolume = source.volume;
-        while (element.playId == play)
+        float now = Time.unscaledTime;
+        for (int i = usedAudioSource.Count - 1; i >= 0; i--)
         {
-            float progress = fadeOutDuration > 0f ? (Time.unscaledTime - start) / fadeOutDuration : 1f;
-            if (progress >= 1f)
+            if (i >= usedAudioSource.Count) continue;
+            AudioSourceElement element = usedAudioSource[i];
+            if (!element.fading && now >= element.fadeAt) element.BeginFade(now);
+            if (element.fading)
+            {
+                float progress = fadeOutDuration > 0f ? (now - element.fadeStart) / fadeOutDuration : 1f;
+                if (progress >= 1f) ReleaseAudioSource(element);
+                else element.MyAudioSource.volume = element.fadeFrom * fadeOutCurve.Evaluate(progress);
+            }
+            else if (now >= element.releaseAt)
             {
                 ReleaseAudioSource(element);
-                yield break;
             }
-            source.volume = startVolume * fadeOutCurve.Evaluate(progress);
-            yield return null;
         }
     }
 
