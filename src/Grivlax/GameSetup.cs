@@ -1,4 +1,5 @@
 using Grivlax.Audio;
+using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
 using Grivlax.Elements;
@@ -12,6 +13,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax;
@@ -34,7 +36,9 @@ public static class GameSetup
             EnemyAnimationEvents.RegisterHandlers,
             SecurityDoorAnimatorEvents.RegisterHandlers);
         ContentChecker.Register(new LayerContentCheck());
+        ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
+        ContentChecker.Register(new LocalisationKeysCheck([.. HUDLevelLegend.TextKeys, .. HUDLevelEndBanner.TextKeys, .. ObjectivesManager.Objective.TextKeys]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
@@ -44,6 +48,7 @@ public static class GameSetup
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
         ContentChecker.Register(new AudioContentCheck());
+        ContentChecker.Register(new ChaptersContentCheck());
         SceneValueConverters.Register(new IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));

@@ -22,6 +22,7 @@ public static class SceneValueConverters
         new MaterialConverter(),
         new AudioClipConverter(),
         new AudioMixerConverter(),
+        new VectorDrawingConverter(),
     ];
 
     private static readonly object s_lock = new();

@@ -4,6 +4,7 @@ using Grivlax.Engine.Content;
 using Grivlax.Engine.Scenes;
 using Grivlax.Lures;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Category = Grivlax.Audio.AudioPlayer.AudioCategory;
 
 namespace Grivlax.Audio;
@@ -18,9 +19,6 @@ public sealed class AudioContentCheck : SceneCheck
     private const string MusicFile = "resources/MusicManager.json";
     private const string AmbianceFile = "resources/AmbianceManager.json";
     private const string DirectorFile = "resources/GrivlaxAudioManager.json";
-
-    /// <summary>The chapters' names; the director's own default when no catalogue is given.</summary>
-    public static Func<string, IEnumerable<string>>? ChapterNames { get; set; }
 
     public override IEnumerable<ContentProblem> Check(string contentRoot)
     {
@@ -62,7 +60,7 @@ public sealed class AudioContentCheck : SceneCheck
             if (!banks.TryGetValue(category, out HashSet<string>? keys) || !keys.Contains(key))
                 Missing(AudioFile, "_sourceAssets", $"the {category} bank has no key \"{key}\", which the game plays");
         }
-        IEnumerable<string> chapters = ChapterNames?.Invoke(contentRoot) ?? [director.defaultChapterName];
+        IEnumerable<string> chapters = ChaptersCatalogue.Read(contentRoot, []).Chapters.Select(c => c.name);
         foreach (string chapter in chapters.Append(director.defaultChapterName).Distinct())
         {
             foreach ((Category category, string key) in GrivlaxAudioManager.ChapterKeys(chapter))

@@ -1,7 +1,9 @@
 using System.Collections;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
-using Grivlax.Engine.Storage;
+using Grivlax.Progression;
+using Grivlax.Scenes;
+using Grivlax.Settings;
 
 namespace Grivlax.Audio;
 
@@ -17,9 +19,6 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     public enum ZoomMode { None = 0, ZoomIn = 1, ZoomOut = 2 }
 
-    public const string FxVolumeKey = "fxVolume";
-    public const string MusicVolumeKey = "musicVolume";
-
     /// <summary>The chapter whose presets play when no chapter is current (a level opened on its own).</summary>
     public string defaultChapterName = "Chapter1";
 
@@ -28,9 +27,6 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     private ZoomMode curZoom;
     private State state;
-
-    /// <summary>Where the director learns the current chapter's name and the level's index in it; the progression sets it.</summary>
-    public static Func<(string Chapter, int ChapterIndex, int LevelIndex)?>? ChapterSource { get; set; }
 
     public State CurrentState => state;
 
@@ -41,16 +37,37 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
     private static Engine.Audio.AudioMixer? Mixer => Audio.MainMixer;
 
     /// <summary>The player's sound-effects volume, 0 … 1.</summary>
-    public static float FxVolume => Volume(FxVolumeKey);
+    public static float FxVolume => OptionsManager.Instance.FxVolume;
 
     /// <summary>The player's music volume, 0 … 1.</summary>
-    public static float MusicVolume => Volume(MusicVolumeKey);
+    public static float MusicVolume => OptionsManager.Instance.MusicVolume;
 
     protected override void OnSingletonAwake() => _ = AudioManager.Instance;
 
-    protected override void OnEnable() => AmbOff();
+    protected override void OnEnable()
+    {
+        if (IsDuplicate) return;
+        OptionsManager options = OptionsManager.Instance;
+        options.OnEndLoad += EndLoad;
+        options.OnFxVolumeChange += FxVolumeChange;
+        options.OnMusicVolumeChange += MusicVolumeChange;
+        SceneLoader.Instance.OnStartLoading += LoadingSceneTransition;
+        AmbOff();
+    }
 
-    protected override void Start() => EndLoad();
+    protected override void OnDisable()
+    {
+        if (OptionsManager.HasInstance)
+        {
+            OptionsManager options = OptionsManager.Instance;
+            options.OnEndLoad -= EndLoad;
+            options.OnFxVolumeChange -= FxVolumeChange;
+            options.OnMusicVolumeChange -= MusicVolumeChange;
+        }
+        if (SceneLoader.HasInstance) SceneLoader.Instance.OnStartLoading -= LoadingSceneTransition;
+    }
+
+    protected override void Start() => OptionsManager.Instance.Load();
 
     public void FxVolumeChange(float volume)
     {
@@ -196,12 +213,21 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
         }
     }
 
-    public string GetCurrentChapterForAudio() => ChapterSource?.Invoke()?.Chapter ?? defaultChapterName;
+    public string GetCurrentChapterForAudio() => ChaptersManager.Instance.GetCurrentChapter()?.name ?? defaultChapterName;
+
+    /// <summary>The current level's place in its chapter, and its chapter's in the catalogue (0, 0 when none is current).</summary>
+    public static (int Chapter, int Level) CurrentPlace()
+    {
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Chapter? chapter = chapters.GetCurrentChapter();
+        if (chapter is null || chapters.CurrentLevel is not { } level) return (0, 0);
+        return (chapters.GetChapterIndex(chapter), chapter.levels.IndexOf(level));
+    }
 
     /// <summary>The stars the level's victory recorded, which the victory jingle reads; the level sets it.</summary>
     public static Func<int>? VictoryStars { get; set; }
 
-    private static int CurrentLevelIndex() => ChapterSource?.Invoke()?.LevelIndex ?? 0;
+    private static int CurrentLevelIndex() => CurrentPlace().Level;
 
     private static string Climate() =>
         (GrivlaxAudioSceneParameters.TryGetInstance(out GrivlaxAudioSceneParameters? scene) ? scene.SceneClimate : GrivlaxAudioSceneParameters.Climate.Sunshine).ToString();
@@ -264,5 +290,4 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
         Audio.FadeVolume(Mixer, "musicGlobal", music, 1f);
     }
 
-    private static float Volume(string key) => Math.Clamp(Preferences.GetFloat(key, 1f), 0f, 1f);
 }

@@ -3,6 +3,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Enemies;
 using Grivlax.Enemies.Animation;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Turns;
 
 namespace Grivlax.Audio;
@@ -130,7 +131,7 @@ public sealed class LevelAudio : Component
     private static void MoveToExit()
     {
         // The very first level hands over to the menu instead of a victory screen, and has no jingle.
-        if (GrivlaxAudioManager.ChapterSource?.Invoke() is { ChapterIndex: 0, LevelIndex: 0 }) return;
+        if (ChaptersManager.Instance.CurrentLevel is not null && GrivlaxAudioManager.CurrentPlace() == (0, 0)) return;
         GrivlaxAudioManager.Instance.MusicResetInGameLayers();
         GrivlaxAudioManager.Instance.PlayJingleVictory();
     }

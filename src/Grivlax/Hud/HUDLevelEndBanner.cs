@@ -13,6 +13,12 @@ namespace Grivlax.Hud;
 /// </summary>
 public sealed class HUDLevelEndBanner : Component
 {
+    /// <summary>Every key the banner looks up, for check-content to find in each table.</summary>
+    public static readonly string[] TextKeys = [LostKey, WonKey];
+
+    private const string LostKey = "levelLostBanner";
+    private const string WonKey = "levelWonBanner";
+
     public ScreenText? bannerText;
 
     protected override void Awake()
@@ -30,7 +36,7 @@ public sealed class HUDLevelEndBanner : Component
     /// <summary>A won level shows once its stars are counted, at the end of the last step.</summary>
     private static string Compose(GameManager game)
     {
-        if (!game.IsVictory) return LanguageManager.Localize("levelLostBanner");
-        return game.VictoryResolved ? string.Format(CultureInfo.InvariantCulture, LanguageManager.Localize("levelWonBanner"), game.LevelStars) : "";
+        if (!game.IsVictory) return LanguageManager.Localize(LostKey);
+        return game.VictoryResolved ? string.Format(CultureInfo.InvariantCulture, LanguageManager.Localize(WonKey), game.LevelStars) : "";
     }
 }

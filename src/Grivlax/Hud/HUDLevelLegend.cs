@@ -15,6 +15,14 @@ namespace Grivlax.Hud;
 /// </summary>
 public sealed class HUDLevelLegend : Component
 {
+    /// <summary>Every key the legend looks up, for check-content to find in each table.</summary>
+    public static readonly string[] TextKeys = [TurnKey, KeysKey, CarriedKey, AimingKey];
+
+    private const string TurnKey = "turnLabel";
+    private const string KeysKey = "keysLegend";
+    private const string CarriedKey = "lureCarried";
+    private const string AimingKey = "lureAiming";
+
     /// <summary>Where the text is written.</summary>
     public ScreenText? legendText;
 
@@ -62,7 +70,7 @@ public sealed class HUDLevelLegend : Component
     private static string Compose()
     {
         var lines = new List<string>();
-        if (GameManager.TryGetInstance(out GameManager? game)) lines.Add($"{LanguageManager.Localize("turnLabel")} {game.CurrentTurn}");
+        if (GameManager.TryGetInstance(out GameManager? game)) lines.Add($"{LanguageManager.Localize(TurnKey)} {game.CurrentTurn}");
         if (ObjectivesManager.TryGetInstance(out ObjectivesManager? objectives))
         {
             foreach (ObjectivesManager.Objective objective in objectives.usedObjectives)
@@ -73,14 +81,14 @@ public sealed class HUDLevelLegend : Component
             }
         }
         if (LureManager.TryGetInstance(out LureManager? lures) && LureLine(lures.LureCurrentState) is { } key) lines.Add(LanguageManager.Localize(key));
-        lines.Add(LanguageManager.Localize("keysLegend"));
+        lines.Add(LanguageManager.Localize(KeysKey));
         return string.Join("\n", lines);
     }
 
     private static string? LureLine(LureManager.LureState state) => state switch
     {
-        LureManager.LureState.OBTAINED => "lureCarried",
-        LureManager.LureState.TARGETING => "lureAiming",
+        LureManager.LureState.OBTAINED => CarriedKey,
+        LureManager.LureState.TARGETING => AimingKey,
         _ => null,
     };
 }

@@ -44,7 +44,7 @@ public sealed class SolutionReplayTests : IDisposable
 
     [Theory]
     [InlineData("Alley", "Levels/Sewers")]
-    [InlineData("Vault", "Levels/Courtyard")]
+    [InlineData("Vault", "Levels/Watchpost")]
     [InlineData("Watchpost", "Levels/Watchpost")]
     public void A_won_level_is_logged_and_leads_to_the_next_one_and_a_lost_one_is_played_again(string level, string next)
     {
@@ -57,7 +57,10 @@ public sealed class SolutionReplayTests : IDisposable
         string ending = ended.IsVictory ? "won in " : "lost on turn ";
         Assert.Contains(m_log.Infos, line => line.StartsWith($"Level {scene} {ending}", StringComparison.Ordinal));
 
-        host.RunSeconds(ended.restartDelay + 0.5f);
+        host.RunSeconds(ended.restartDelay);
+        // The next scene loads in the background; after the chapter's last level the main menu plays the level
+        // to continue with, which for a replay (that keeps no progress) is the first.
+        Assert.True(host.RunUntil(() => GameManager.TryGetInstance(out GameManager? current) && current != ended && SceneManager.activeSceneName == next, 600), string.Join("\n", m_log.Lines));
 
         Assert.False(ended);
         GameManager again = GameManager.Instance!;
