@@ -83,9 +83,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
     public bool whistleTakeAnAction;
 
-    /// <summary>Seconds between the end of a level and the next one (won) or the same again (lost).</summary>
-    public float restartDelay = 3f;
-
     /// <summary>A board has been initialised.</summary>
     public event VoidDelegate? OnInit;
 
@@ -97,6 +94,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
     public event VoidDelegate? OnChaseEnded;
+
+    public delegate void ActionTypeDelegate(ActionsPool.Action.ActionType type);
+
+    /// <summary>An action was asked for while none could be queued (one already waits, the level is starting or paused).</summary>
+    public event ActionTypeDelegate? OnActionRefused;
 
     /// <summary>A guard arrested the player: the level is lost.</summary>
     public event VoidDelegate? OnPlayerCaught;
@@ -242,7 +244,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     public void AddActionToPool(ActionsPool.Action.ActionType type, Square? destination)
     {
-        if (!ActionAvailable(type)) return;
+        if (!ActionAvailable(type))
+        {
+            // A press the player made must never vanish without a sign.
+            if (type != ActionsPool.Action.ActionType.None && !gameEnd) OnActionRefused?.Invoke(type);
+            return;
+        }
         actionPool.AddAction(type, destination);
         if (player && player!.IsInAction) StartSpeedUp();
     }
@@ -343,7 +350,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         currentBoard?.ResetSquareAccessibilityVisual();
         OnPlayerCaught?.Invoke();
         Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
-        Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
@@ -361,26 +367,13 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.Instance!.ResolveAll();
-        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
-        Invoke(EndLevel, restartDelay);
         Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
         if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
         OnVictory?.Invoke();
     }
 
-    /// <summary>
-    /// Once the level is over: after a victory the next level of the scene list (the first one again after the
-    /// last), after a defeat the same level again. There are no victory and game-over screens nor chapters
-    /// yet, so this is what ends a level in the window; replays stop stepping at the end and never get here.
-    /// </summary>
-    private void EndLevel()
-    {
-        if (SceneManager.activeSceneName is not { } scene) return;
-        SceneManager.LoadScene(victory ? NextLevelScene(scene) : scene);
-    }
-
     /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
-    private static string NextLevelScene(string scene)
+    public static string NextLevelScene(string scene)
     {
         var levels = new List<string>();
         for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
