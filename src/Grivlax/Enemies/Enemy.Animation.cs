@@ -1,4 +1,5 @@
 using Grivlax.Enemies.Animation;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Enemies;
 
@@ -10,9 +11,11 @@ namespace Grivlax.Enemies;
 public sealed partial class Enemy
 {
     /// <summary>The body's animation front, found on the object or below it.</summary>
+    [Authored]
     public EnemyAnimator? enemyAnim;
 
     /// <summary>The sign above the enemy, found below it.</summary>
+    [Authored]
     public OverHeadFeedback? overHeadFeedback;
 
     private void ConnectAnimation()

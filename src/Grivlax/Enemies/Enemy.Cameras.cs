@@ -3,6 +3,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Turns;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Enemies;
 
@@ -16,6 +17,7 @@ using Grivlax.Lures;
 public sealed partial class Enemy
 {
     /// <summary>A camera's head; its first material is red while it watches and black while it is switched off.</summary>
+    [Authored]
     public Renderer? cameraTete;
 
     /// <summary>The switch that switched this camera off.</summary>

@@ -5,6 +5,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Movement;
 using Grivlax.Players;
 using GridPosition = Grivlax.Boards.Levels.GridPosition;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Enemies;
 
@@ -70,34 +71,43 @@ public sealed partial class Enemy : Component
     }
 
     /// <summary>Its movement on the board, found on the same object; its current square is the enemy's square.</summary>
+    [Authored]
     public MoveOnBoard? mov;
 
     /// <summary>Prints the enemy's trace lines.</summary>
+    [Authored]
     public bool debugActivated;
 
     /// <summary>Which body and voice.</summary>
+    [Authored]
     public EnemyVisual enemyVisual;
 
     /// <summary>The enemy's turn group and type rules.</summary>
+    [Authored]
     public EnemyType enemyType;
 
     public IAMode mode = IAMode.Base;
 
     /// <summary>What the enemy does while calm.</summary>
+    [Authored]
     public MoveType moveType;
 
     /// <summary>This turn's main move or turn has been carried out; the next completed turn of the body ends the turn.</summary>
     public bool actionDone;
 
     /// <summary>The patrol route as "x,z" squares, resolved into <see cref="patrolSquares"/> when the enemy is placed.</summary>
+    [Authored]
     public List<string> patrolRoute = [];
 
+    [Authored]
     public List<Square> patrolSquares = [];
 
     /// <summary>Index of the patrol square the enemy is heading for.</summary>
+    [Authored]
     public int patrolSquareIndex;
 
     /// <summary>The route is a loop; otherwise it goes back and forth.</summary>
+    [Authored]
     public bool patrolLoop;
 
     public bool patrolPositiveDirection = true;
@@ -108,42 +118,52 @@ public sealed partial class Enemy : Component
     public SightDetect.Rotation staticRotation;
 
     /// <summary>Asleep while calm.</summary>
+    [Authored]
     public bool sleeping;
 
     /// <summary>Use the far vision while calm.</summary>
+    [Authored]
     public bool isLookingFar;
 
     /// <summary>The facings a rotating enemy cycles through.</summary>
+    [Authored]
     public SightDetect.Rotation[] rotationSequence = [];
 
     public int rotationSequenceIndex;
 
     /// <summary>Turns spent on each facing before turning.</summary>
+    [Authored]
     public int rotationWaitingTurns = 1;
 
     public int rotationTurnsCounter;
 
     /// <summary>A rotating enemy looks far only on its last turn before turning.</summary>
+    [Authored]
     public bool farVisionOnlyBeforeTurning;
 
     /// <summary>The reaction to seeing the player.</summary>
+    [Authored]
     public ChasingType chasingType;
 
     /// <summary>
     /// How many squares ahead the enemy sees the player when no sight component answers for it; 0 sees nothing,
     /// so that a level written before sight existed plays as it did.
     /// </summary>
+    [Authored]
     public int visionRange;
 
     /// <summary>Spend the first turn after a lure only turning towards it.</summary>
+    [Authored]
     public bool waitAfterLure;
 
     /// <summary>Turns to wait before chasing.</summary>
+    [Authored]
     public int waitingTimeBeforeChase = 1;
 
     public int currentWaitingTimeBeforeChase;
 
     /// <summary>Turns to wait at the last known position before giving up.</summary>
+    [Authored]
     public int chaseWaitingTime = 2;
 
     public int currentChaseWaitingTime;
@@ -153,17 +173,21 @@ public sealed partial class Enemy : Component
     public bool arrestPlayer;
 
     /// <summary>When the enemy barks.</summary>
+    [Authored]
     public Noisiness noisiness;
 
     public bool makeNoiseThisTurn;
 
     /// <summary>May arrest only from a square next to the player (diagonals included).</summary>
+    [Authored]
     public bool arrestOnlyOnContact;
 
     /// <summary>Return to the post after reaching the chase target or after using a switch.</summary>
+    [Authored]
     public bool backNormalOnReachTarget;
 
     /// <summary>A camera also watches the square it hangs over.</summary>
+    [Authored]
     public bool seeingBelow;
 
     public bool isDisrupted;

@@ -44,7 +44,7 @@ public sealed class HUDGameOver : Component
 
     public void Retry()
     {
-        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
+        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
     }
 
     private IEnumerator OfferButtons()

@@ -36,7 +36,16 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public RawImage? imgTransition;
 
     private GameManager? m_game;
+    private Players.Player? m_player;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        Elements.HideOutElement.OnHidingStart += ShowHiddingHUD;
+        Elements.HideOutElement.OnHidingEnd += HideHiddingHUD;
+    }
+
+    /// <summary>The level's referee and player have woken by now, whatever the order of the scene's objects.</summary>
     protected override void Start()
     {
         imgTransition?.gameObject.SetActive(false);
@@ -44,23 +53,33 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         {
             m_game.OnVictory += ShowVictoryHUD;
             m_game.OnPlayerCaught += ThrowGameOver;
+            m_game.OnChaseEnded += ShowNormalAlert;
         }
+        if (Players.Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
     }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
+        Elements.HideOutElement.OnHidingStart -= ShowHiddingHUD;
+        Elements.HideOutElement.OnHidingEnd -= HideHiddingHUD;
         if (m_game is not null)
         {
             m_game.OnVictory -= ShowVictoryHUD;
             m_game.OnPlayerCaught -= ThrowGameOver;
+            m_game.OnChaseEnded -= ShowNormalAlert;
         }
-        base.OnDestroy();
+        if (m_player is not null) m_player.OnChased -= ShowChasedAlert;
     }
+
+    private void ShowNormalAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+
+    private void ShowChasedAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
 
     protected override void Update()
     {
         if (Keyboard.GetKeyDown(BackKey)) Back();
-        else if (Keyboard.GetKeyDown(RetryKey) && SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
+        else if (Keyboard.GetKeyDown(RetryKey)) Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
     }
 
     /// <summary>The back key: the topmost screen goes first; nothing once the level is over.</summary>
@@ -118,7 +137,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.HIDDEN);
     }
 
-    public void HideHiddingHUD() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+    public void HideHiddingHUD() => ShowNormalAlert();
 
     /// <summary>Whether a touch at the point (virtual-screen units) lands on the interface and so never reaches the board.</summary>
     public bool IsPositionOverUIObject(Vector2 position) => UIRaycast.IsBlocked(position);

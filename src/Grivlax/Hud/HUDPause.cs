@@ -88,7 +88,7 @@ public sealed class HUDPause : Component
 
     public void BtnRetry()
     {
-        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
+        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
     }
 
     public void BtnHome() => SceneManager.LoadScene(LevelNames.MainMenuScene);

@@ -107,16 +107,14 @@ public sealed class HUDVictory : Component
         img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
     }
 
-    public void BackToMenu() => SceneManager.LoadScene(LevelNames.MainMenuScene);
+    public void BackToMenu() => Scenes.SceneLoader.Instance.LoadSceneAsync(LevelNames.MainMenuScene, Scenes.SceneLoader.DefaultWaiting, []);
 
-    public void Retry()
-    {
-        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(scene);
-    }
+    public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
 
+    /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
     public void NextLevel()
     {
-        if (SceneManager.activeSceneName is { } scene) SceneManager.LoadScene(GameManager.NextLevelScene(scene));
+        if (GameManager.TryGetInstance(out GameManager? game)) game.EndLevel();
     }
 
     private void Wire()

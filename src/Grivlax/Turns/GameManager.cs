@@ -12,6 +12,8 @@ using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
+using Grivlax.Scenes;
 
 namespace Grivlax.Turns;
 
@@ -43,9 +45,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The developer's shortcut to win the level at once.</summary>
     private const string VictoryKey = "t";
-
-    /// <summary>Level scenes are kept in this folder of the scene list; the others (menus, sandbox) are not played in turn.</summary>
-    private const string LevelScenePrefix = "Levels/";
 
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
@@ -146,6 +145,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
+        // A level opened without the loader (from the command line, in tests) announces itself, so that the
+        // chapters know it is the current level as after any load.
+        SceneLoader loader = SceneLoader.Instance;
+        _ = ChaptersManager.Instance;
+        if (!loader.AlreadyLoadAnyScene && SceneManager.activeSceneName is { } scene) loader.ThrowEndLoadingEvents(scene);
         boardManager = BoardManager.Instance!;
         player = Player.Instance;
         LureManager.TryGetInstance(out lureManager);
@@ -368,18 +372,29 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.Instance!.ResolveAll();
         Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
         OnVictory?.Invoke();
     }
 
-    /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
-    public static string NextLevelScene(string scene)
+    /// <summary>
+    /// Leaves the level once it is over, when the player asks from the end screen: after a defeat the same level
+    /// again; after a victory of the very first level the main menu with its chapter's reveal, after any other the
+    /// next level of the chapter (the main menu after the last).
+    /// </summary>
+    public void EndLevel()
     {
-        var levels = new List<string>();
-        for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
-            if (name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) levels.Add(name);
-        int index = levels.IndexOf(scene);
-        return levels.Count == 0 ? scene : levels[(index + 1) % levels.Count];
+        SceneLoader loader = SceneLoader.Instance;
+        if (!victory)
+        {
+            loader.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
+            return;
+        }
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Level? level = chapters.CurrentLevel;
+        ChaptersManager.Level? next = level is null ? null : chapters.GetNextLevel(level);
+        if (level is not null && level == chapters.GetLevelByIdChapterAndIdLevel(0, 0))
+            loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, [chapters.GetLevelChapter(next)?.name ?? "", "True"]);
+        else if (next is not null) loader.LoadSceneAsync(next.sceneName, SceneLoader.DefaultWaiting, []);
+        else loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, []);
     }
 
     public void PauseGame()

@@ -44,7 +44,7 @@ public sealed class SolutionReplayTests : IDisposable
 
     [Theory]
     [InlineData("Alley", "Levels/Sewers")]
-    [InlineData("Vault", "Levels/Courtyard")]
+    [InlineData("Vault", "Levels/Watchpost")]
     [InlineData("Watchpost", "Levels/Watchpost")]
     public void A_won_level_is_logged_and_waits_for_its_next_button_and_a_lost_one_for_its_retry_button(string level, string next)
     {
@@ -64,7 +64,9 @@ public sealed class SolutionReplayTests : IDisposable
         Engine.UI.Button button = ended.IsVictory ? hud.VictoryHUD!.btnNext! : hud.GameOverHUD!.btnRetry!;
         Assert.True(button.isActiveAndEnabled);
         button.Press();
-        host.RunFrames(2);
+        // The next scene loads in the background; after the chapter's last level the main menu plays the level
+        // to continue with, which for a replay (that keeps no progress) is the first.
+        Assert.True(host.RunUntil(() => GameManager.TryGetInstance(out GameManager? current) && current != ended && SceneManager.activeSceneName == next, 600), string.Join("\n", m_log.Lines));
 
         Assert.False(ended);
         GameManager again = GameManager.Instance!;
