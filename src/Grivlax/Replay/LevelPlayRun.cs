@@ -153,9 +153,9 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         var line = new List<string> { $"turn {m_tracedTurn}: player {SquareText(m_player!.Mov?.currentSquare)}" };
         foreach (Enemy enemy in World.Current.FindObjectsOfType<Enemy>())
         {
-            string barked = m_barks.GetValueOrDefault(enemy) != enemy.barkCount ? " barks" : "";
-            m_barks[enemy] = enemy.barkCount;
-            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.mode}{barked}");
+            string barked = m_barks.GetValueOrDefault(enemy) != enemy.BarkCount ? " barks" : "";
+            m_barks[enemy] = enemy.BarkCount;
+            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.Mode}{barked}");
         }
         if (m_sounds.Count > 0) line.Add("sounds: " + string.Join(" ", m_sounds));
         m_sounds.Clear();
