@@ -75,33 +75,33 @@ public sealed partial class Enemy
         }
     }
 
-    private void SetAnimState(EnemyAnimator.AnimStateMode state)
+    internal void SetAnimState(EnemyAnimator.AnimStateMode state)
     {
         if (enemyAnim is null) return;
         enemyAnim.SetStateMode(state);
         if (state == EnemyAnimator.AnimStateMode.Waiting && sleeping) enemyAnim.Sleep();
     }
 
-    private void SetArrow(bool on)
+    internal void SetArrow(bool on)
     {
         if (SightComponent is { } sight) sight.ArrowActivated = on;
     }
 
-    private void ShowTurnFeedback(bool right)
+    internal void ShowTurnFeedback(bool right)
     {
         if (right) overHeadFeedback?.ShowTurnRightFeedback();
         else overHeadFeedback?.ShowTurnLeftFeedback();
     }
 
-    private void AnimateBark() => enemyAnim?.Bark();
+    internal void AnimateBark() => enemyAnim?.Bark();
 
-    private void AnimateArrest()
+    internal void AnimateArrest()
     {
         overHeadFeedback?.ShowArrestFeedback(enemyType);
         enemyAnim?.Arrest();
     }
 
-    private void ShowAlert() => overHeadFeedback?.ShowAlertFeedback(enemyType);
+    internal void ShowAlert() => overHeadFeedback?.ShowAlertFeedback(enemyType);
 
-    private void AnimateSurprise() => enemyAnim?.Surprised();
+    internal void AnimateSurprise() => enemyAnim?.Surprised();
 }

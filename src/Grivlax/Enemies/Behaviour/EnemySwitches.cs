@@ -1,26 +1,28 @@
 using System.Collections;
+using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using static Grivlax.Enemies.Enemy;
 
-namespace Grivlax.Enemies;
-
-using Grivlax.Boards;
+namespace Grivlax.Enemies.Behaviour;
 
 /// <summary>
 /// A guard operating a board element: it turns to the laser's panel or the camera switch from the square beside
 /// it that is nearest, plays its press, uses the element at the press's hit and may then go back to its post.
 /// A body without clips presses at once, as soon as the guard faces the element.
 /// </summary>
-public sealed partial class Enemy
+public sealed class EnemySwitches(Enemy enemy)
 {
     /// <summary>The board element the enemy is operating.</summary>
-    public SquareElement? currentSquareElement;
+    private SquareElement? m_currentSquareElement;
 
     /// <summary>The element being operated has been used (the press's hit has passed).</summary>
     private bool m_elementUsed;
+
+    public SquareElement? CurrentSquareElement => m_currentSquareElement;
 
     public void StartTurningLaserAlarmOff(LaserSquare laser) =>
         StartOperating(laser, laser.alarmSwitchTrans?.position ?? laser.transform.position,
@@ -30,43 +32,40 @@ public sealed partial class Enemy
         StartOperating(cameraSwitch, cameraSwitch.switchTransform?.position ?? cameraSwitch.transform.position,
             "TurnOnCameras : No selected square ! ", UseCameraSwitch);
 
-    /// <summary>The hit of the laser panel's press.</summary>
-    public void UseTurnOffLaserAlarmAnimEvent() => UseCurrentElement();
-
-    public void UseTurnOffLaserAlarmEndAnimEvent()
+    /// <summary>The hit of the press: the element is used, once.</summary>
+    public void UseCurrentElement()
     {
-        DebugLog("UseTurnOffLaserAlarmEndAnimEvent");
-        EndOperating();
+        if (!m_currentSquareElement || m_elementUsed) return;
+        m_elementUsed = true;
+        m_currentSquareElement!.DoFinalEnemyAction(enemy);
     }
 
-    /// <summary>The hit of the camera switch's press.</summary>
-    public void UseCameraSwitchAnimEvent() => UseCurrentElement();
-
-    public void UseCameraSwitchEndAnimEvent()
+    /// <summary>The press is over: the element is let go, and the guard goes back to its post if it is set to.</summary>
+    public void EndOperating()
     {
-        DebugLog("UseCameraSwitchEndAnimEvent");
-        EndOperating();
+        m_currentSquareElement = null;
+        m_elementUsed = false;
+        if (enemy.backNormalOnReachTarget) enemy.StartGoingBackMode();
+        enemy.EndAction();
     }
-
-    /// <summary>An element that takes the guard's whole turn on its square (an alarm being silenced) ends it here.</summary>
-    public void EndSwitchAction() => EndAction();
 
     /// <summary>
     /// On its chase square, a guard other than a dog that does not see the player starts the square's enemy
     /// action, turn after turn while there is one: an alarm square wants several turns of it.
     /// </summary>
-    private bool StartSquareEnemyAction()
+    public bool StartSquareEnemyAction()
     {
-        SquareElement? element = CurrentSquare ? CurrentSquare!.squareEnemiesAction : null;
-        if (!element || enemyType == EnemyType.Dog || seePlayer) return false;
-        DebugLog("Désamorçage");
-        element!.DoStartEnemyAction(this);
+        Square? current = enemy.CurrentSquare;
+        SquareElement? element = current ? current!.squareEnemiesAction : null;
+        if (!element || enemy.enemyType == EnemyType.Dog || enemy.SeePlayer) return false;
+        enemy.DebugLog("Désamorçage");
+        element!.DoStartEnemyAction(enemy);
         return true;
     }
 
     private void StartOperating(SquareElement element, Vector3 target, string noSquareError, VoidDelegate use)
     {
-        Square? current = CurrentSquare;
+        Square? current = enemy.CurrentSquare;
         Square? selected = current ? current!.GetNearestAdjacentSquare(target) : null;
         if (selected is null)
         {
@@ -75,42 +74,38 @@ public sealed partial class Enemy
             selected = current;
         }
         else Log.Info(selected.name);
-        currentSquareElement = element;
+        m_currentSquareElement = element;
         m_elementUsed = false;
-        if (selected && selected != current && !mov!.IsFacingSquare(selected!))
-        {
-            afterRotationSpecialAction = use;
-            LookAtSquare(selected);
-        }
+        if (selected && selected != current && !enemy.mov!.IsFacingSquare(selected!)) enemy.LookAtSquareAndDoSpecialAction(selected, use);
         else use();
     }
 
     private void UseTurnOffLaserAlarm()
     {
-        if (enemyAnim is { PlaysClips: true })
+        if (enemy.enemyAnim is { PlaysClips: true } body)
         {
-            enemyAnim.UseTurnOffLaserAlarm();
-            StartRoutine(FinishCutPress("UseLaserAlarm", Time.frameCount));
+            body.UseTurnOffLaserAlarm();
+            enemy.StartRoutine(FinishCutPress("UseLaserAlarm", Time.frameCount));
         }
         else
         {
-            UseTurnOffLaserAlarmAnimEvent();
-            UseTurnOffLaserAlarmEndAnimEvent();
+            enemy.UseTurnOffLaserAlarmAnimEvent();
+            enemy.UseTurnOffLaserAlarmEndAnimEvent();
         }
     }
 
     private void UseCameraSwitch()
     {
-        (currentSquareElement as CameraSwitchSquare)?.PlayIASwitchAnim();
-        if (enemyAnim is { PlaysClips: true })
+        (m_currentSquareElement as CameraSwitchSquare)?.PlayIASwitchAnim();
+        if (enemy.enemyAnim is { PlaysClips: true } body)
         {
-            enemyAnim.UseCameraDisruptorSwitch();
-            StartRoutine(FinishCutPress("UseCameraSwitch", Time.frameCount));
+            body.UseCameraDisruptorSwitch();
+            enemy.StartRoutine(FinishCutPress("UseCameraSwitch", Time.frameCount));
         }
         else
         {
-            UseCameraSwitchAnimEvent();
-            UseCameraSwitchEndAnimEvent();
+            enemy.UseCameraSwitchAnimEvent();
+            enemy.UseCameraSwitchEndAnimEvent();
         }
     }
 
@@ -121,32 +116,17 @@ public sealed partial class Enemy
     /// </summary>
     private IEnumerator FinishCutPress(string pressState, int sinceFrame)
     {
-        Animator? body = enemyAnim?._animator;
-        SquareElement? element = currentSquareElement;
-        while (body is not null && element && currentSquareElement == element)
+        Animator? body = enemy.enemyAnim?._animator;
+        SquareElement? element = m_currentSquareElement;
+        while (body is not null && element && m_currentSquareElement == element)
         {
             yield return null;
-            if (currentSquareElement != element) yield break;
+            if (m_currentSquareElement != element) yield break;
             if (!body.WasStateEntered(pressState, sinceFrame)) continue;
             if (body.GetCurrentAnimatorStateInfo(0).IsName(pressState) || body.IsInTransition(0)) continue;
             UseCurrentElement();
-            DebugLog("Press cut short");
+            enemy.DebugLog("Press cut short");
             EndOperating();
         }
-    }
-
-    private void UseCurrentElement()
-    {
-        if (!currentSquareElement || m_elementUsed) return;
-        m_elementUsed = true;
-        currentSquareElement!.DoFinalEnemyAction(this);
-    }
-
-    private void EndOperating()
-    {
-        currentSquareElement = null;
-        m_elementUsed = false;
-        if (backNormalOnReachTarget) StartGoingBackMode();
-        EndAction();
     }
 }
