@@ -1,3 +1,4 @@
+using Grivlax.Engine.Core;
 using Grivlax.Elements;
 using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Content;
@@ -126,7 +127,7 @@ public sealed class AudioContentCheck : SceneCheck
                 if (bank is null || !bank.Contains(key)) missing(file, "sourcesPresets", $"the preset \"{preset.name}\" plays \"{key}\", which is in no bank of its kind");
     }
 
-    private static T? Find<T>(SceneModel scene) where T : Engine.Core.Component
+    private static T? Find<T>(SceneModel scene) where T : Component
     {
         foreach (SceneObjectModel obj in scene.Objects)
             if (obj.GetComponent<T>() is { } found) return found;

@@ -1,3 +1,4 @@
+using Grivlax.Engine.Audio;
 using System.Collections;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
@@ -34,7 +35,7 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
 
     private static AudioManager Audio => AudioManager.Instance;
 
-    private static Engine.Audio.AudioMixer? Mixer => Audio.MainMixer;
+    private static AudioMixer? Mixer => Audio.MainMixer;
 
     /// <summary>The player's sound-effects volume, 0 … 1.</summary>
     public static float FxVolume => OptionsManager.Instance.FxVolume;

@@ -1,3 +1,4 @@
+using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Enemies;
@@ -100,7 +101,7 @@ public sealed class LevelAudio : Component
 
     private static void Flat(string key) => AudioManager.Instance.PlaySound2D(key);
 
-    private void Placed(string key, Engine.Mathematics.Vector3 position, GameObject? owner) => AudioManager.Instance.PlaySound3D(key, position, false, -1f, owner);
+    private void Placed(string key, Vector3 position, GameObject? owner) => AudioManager.Instance.PlaySound3D(key, position, false, -1f, owner);
 
     private static void Cue(in SoundCues.Cue cue)
     {

@@ -1,3 +1,4 @@
+using Grivlax.Engine.Diagnostics;
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -161,7 +162,7 @@ public sealed partial class HUDActionButtons : Component
 
     public void PressGraf()
     {
-        Engine.Diagnostics.Log.Info("PressGraf");
+        Log.Info("PressGraf");
         InputManager.Instance?.PressPaint();
     }
 

@@ -1,3 +1,4 @@
+using Grivlax.Scenes;
 using System.Collections;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
@@ -44,7 +45,7 @@ public sealed class HUDGameOver : Component
 
     public void Retry()
     {
-        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+        SceneLoader.Instance.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
     }
 
     private IEnumerator OfferButtons()

@@ -1,3 +1,7 @@
+using Grivlax.Elements;
+using Grivlax.Engine.Rendering;
+using Grivlax.Players;
+using Grivlax.Scenes;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
@@ -36,13 +40,13 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public RawImage? imgTransition;
 
     private GameManager? m_game;
-    private Players.Player? m_player;
+    private Player? m_player;
 
     protected override void Awake()
     {
         base.Awake();
-        Elements.HideOutElement.OnHidingStart += ShowHiddingHUD;
-        Elements.HideOutElement.OnHidingEnd += HideHiddingHUD;
+        HideOutElement.OnHidingStart += ShowHiddingHUD;
+        HideOutElement.OnHidingEnd += HideHiddingHUD;
     }
 
     /// <summary>The level's referee and player have woken by now, whatever the order of the scene's objects.</summary>
@@ -55,14 +59,14 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
             m_game.OnPlayerCaught += ThrowGameOver;
             m_game.OnChaseEnded += ShowNormalAlert;
         }
-        if (Players.Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
+        if (Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Elements.HideOutElement.OnHidingStart -= ShowHiddingHUD;
-        Elements.HideOutElement.OnHidingEnd -= HideHiddingHUD;
+        HideOutElement.OnHidingStart -= ShowHiddingHUD;
+        HideOutElement.OnHidingEnd -= HideHiddingHUD;
         if (m_game is not null)
         {
             m_game.OnVictory -= ShowVictoryHUD;
@@ -79,7 +83,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     protected override void Update()
     {
         if (Keyboard.GetKeyDown(BackKey)) Back();
-        else if (Keyboard.GetKeyDown(RetryKey)) Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+        else if (Keyboard.GetKeyDown(RetryKey)) SceneLoader.Instance.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
     }
 
     /// <summary>The back key: the topmost screen goes first; nothing once the level is over.</summary>
@@ -142,7 +146,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     /// <summary>Whether a touch at the point (virtual-screen units) lands on the interface and so never reaches the board.</summary>
     public bool IsPositionOverUIObject(Vector2 position) => UIRaycast.IsBlocked(position);
 
-    public void ShowImageTransition(Engine.Rendering.Texture texture)
+    public void ShowImageTransition(Texture texture)
     {
         if (imgTransition is null) return;
         imgTransition.texture = texture;

@@ -1,3 +1,5 @@
+using Grivlax.Engine.Rendering;
+using Grivlax.Scenes;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Scenes;
@@ -88,7 +90,7 @@ public sealed class HUDPause : Component
 
     public void BtnRetry()
     {
-        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+        SceneLoader.Instance.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
     }
 
     public void BtnHome() => SceneManager.LoadScene(LevelNames.MainMenuScene);
@@ -99,7 +101,7 @@ public sealed class HUDPause : Component
     public void UpdateOrientation()
     {
         if (objectivesParent?.GetComponent<RectTransform>() is not { } rt) return;
-        bool portrait = Engine.Rendering.Screen.height > Engine.Rendering.Screen.width;
+        bool portrait = Screen.height > Screen.width;
         rt.anchoredPosition = new Vector2(rt.anchoredPosition.x, -(portrait ? objectivesTopPortrait : objectivesTopLandscape));
     }
 

@@ -1,3 +1,4 @@
+using Grivlax.Scenes;
 using System.Collections;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -107,9 +108,9 @@ public sealed class HUDVictory : Component
         img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
     }
 
-    public void BackToMenu() => Scenes.SceneLoader.Instance.LoadSceneAsync(LevelNames.MainMenuScene, Scenes.SceneLoader.DefaultWaiting, []);
+    public void BackToMenu() => SceneLoader.Instance.LoadSceneAsync(LevelNames.MainMenuScene, SceneLoader.DefaultWaiting, []);
 
-    public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    public void Retry() => SceneLoader.Instance.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
 
     /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
     public void NextLevel()

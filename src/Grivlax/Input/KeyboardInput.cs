@@ -1,3 +1,4 @@
+using Grivlax.Engine.UI;
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
@@ -50,7 +51,7 @@ public sealed class KeyboardInput : Component
     {
         if (m_heldIcon is not null && !Keyboard.GetKey(UseKey)) ReleaseUse();
         // A screen with a selected button (the pause menu) has the arrows and Enter to itself.
-        if (Engine.UI.EventSystem.HasInstance && Engine.UI.EventSystem.Instance.takesNavigationKeys) return;
+        if (EventSystem.HasInstance && EventSystem.Instance.takesNavigationKeys) return;
 
         foreach ((string key, ActionType move) in s_moves)
         {

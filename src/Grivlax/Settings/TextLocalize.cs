@@ -1,3 +1,4 @@
+using Grivlax.Engine.UI;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Rendering;
@@ -57,7 +58,7 @@ public sealed class TextLocalize : Component
         string text = string.IsNullOrEmpty(usedKey) ? "" : loc!.Get(usedKey);
         if (upperCase && text.Length > 0) text = text.ToUpperInvariant();
 
-        if (GetComponent<Engine.UI.Text>() is { } uiText)
+        if (GetComponent<Text>() is { } uiText)
         {
             if (!updateText) return;
             uiText.text = text;

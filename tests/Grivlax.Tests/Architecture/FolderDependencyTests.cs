@@ -31,6 +31,7 @@ public sealed class FolderDependencyTests
         [("Enemies", "Movement")] = "an enemy moves on the board and reacts to its mover's steps and turns; a mover leaves room for the enemies on a square",
         [("Enemies", "Players")] = "an enemy sees, chases and arrests the player; the player keeps who watches it",
         [("Enemies", "Turns")] = "the referee keeps the chasing enemies; an enemy tells it when a chase starts or ends and when it arrests",
+        [("Hud", "Input")] = "the HUD's buttons press through the input's press operations; a tap on the board asks the HUD's icons first",
         [("Input", "LevelCamera")] = "the keyboard turns the level camera; the camera follows the input's pinch and swipe callbacks",
         [("Input", "Lures")] = "a tap aims or throws the lure; the lure manager takes the square under the finger from the board input",
         [("Input", "Turns")] = "input queues the player's actions with the referee; the referee answers with its action events to the input",
