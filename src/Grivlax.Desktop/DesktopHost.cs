@@ -23,6 +23,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             ? RaylibPlatform.Open("Grivlax", width, height)
             : RaylibPlatform.Open("Grivlax");
         if (platform is null) return 1;
+        using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
         string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
@@ -42,6 +43,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             if (FullscreenAsked()) platform.ToggleFullscreen();
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
+            DesktopAudio.Update();
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
             if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;

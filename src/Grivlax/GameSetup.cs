@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
@@ -46,6 +47,7 @@ public static class GameSetup
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
+        ContentChecker.Register(new AudioContentCheck());
         ContentChecker.Register(new ChaptersContentCheck());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));

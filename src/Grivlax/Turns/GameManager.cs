@@ -105,6 +105,9 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The level is won; its stars are resolved and recorded.</summary>
     public event VoidDelegate? OnVictory;
 
+    /// <summary>The player walks out through an active exit.</summary>
+    public event VoidDelegate? OnPlayerMoveToExit;
+
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -347,6 +350,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerGetCaught()
     {
         if (gameEnd) return;
+        OnPlayerCaught?.Invoke();
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
@@ -360,6 +364,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        OnPlayerMoveToExit?.Invoke();
         if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
