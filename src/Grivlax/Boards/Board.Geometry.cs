@@ -129,7 +129,7 @@ public sealed partial class Board
         var around = new List<Square>();
         foreach (Enemy enemy in enemiesList.Concat(dogsList))
         {
-            if (enemy.mov?.currentSquare is not { } square) continue;
+            if (enemy.Mov?.currentSquare is not { } square) continue;
             around.AddRange(GetSquaresAround(square, range, true, true, true, false, []));
         }
         return around;

@@ -54,7 +54,7 @@ public sealed partial class Board
         var zones = new List<short>();
         foreach (Enemy guard in enemiesList)
         {
-            if (guard.mov?.currentSquare is not { } square) continue;
+            if (guard.Mov?.currentSquare is not { } square) continue;
             if (!zones.Contains(square.ZoneId)) zones.Add(square.ZoneId);
         }
         return [.. zones];

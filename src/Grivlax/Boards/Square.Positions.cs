@@ -41,7 +41,7 @@ public sealed partial class Square
                 AddUnitPosition(nearest, position);
             }
         }
-        foreach (Enemy enemy in enemiesOnList) enemy.mov?.StartApplyOffset();
+        foreach (Enemy enemy in enemiesOnList) enemy.Mov?.StartApplyOffset();
         return GetDestinationPosition(mov);
     }
 

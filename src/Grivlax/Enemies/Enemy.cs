@@ -75,7 +75,7 @@ public sealed partial class Enemy : Component
 
     /// <summary>Its movement on the board, found on the same object; its current square is the enemy's square.</summary>
     [Authored]
-    public MoveOnBoard? mov;
+    private MoveOnBoard? mov;
 
     /// <summary>Prints the enemy's trace lines.</summary>
     [Authored]

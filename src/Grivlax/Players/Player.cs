@@ -33,7 +33,7 @@ public sealed partial class Player : InLevelSingleton<Player>
     private const float ExitDelay = 1f;
 
     /// <summary>Its movement on the board, found on the same object when not set.</summary>
-    public MoveOnBoard? mov;
+    private MoveOnBoard? mov;
 
     /// <summary>Its animator front, found on the object or below it when not set.</summary>
     public PlayerAnimator? playerAnim;

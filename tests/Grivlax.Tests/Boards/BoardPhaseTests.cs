@@ -158,7 +158,7 @@ public sealed class BoardPhaseTests : BoardFixture
         Assert.Equal([camera], board.camerasList);
         Assert.Equal([security, guard], board.enemiesList);
         Assert.Equal([security], board.securityGuardList);
-        Assert.Same(board.At(3, 0), guard.mov!.currentSquare);
+        Assert.Same(board.At(3, 0), guard.Mov!.currentSquare);
         Assert.Equal([guard], board.At(3, 0).enemiesOnList);
         Assert.Empty(board.At(1, 0).enemiesOnList);
         Assert.Equal([dog, camera, security, guard], board.GetBoardEnemies());

@@ -129,8 +129,8 @@ public sealed class StandPositionTests : BoardFixture
 
         Square square = board.At(0, 0);
         Assert.Equal(2, square.enemiesOnList.Count);
-        Assert.Equal(square.GetDestinationPosition(first.mov!), first.transform.position);
-        Assert.Equal(square.GetDestinationPosition(second.mov!), second.transform.position);
+        Assert.Equal(square.GetDestinationPosition(first.Mov!), first.transform.position);
+        Assert.Equal(square.GetDestinationPosition(second.Mov!), second.transform.position);
         Assert.NotEqual(first.transform.position, second.transform.position);
     }
 }

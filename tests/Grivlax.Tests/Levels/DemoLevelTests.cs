@@ -59,7 +59,7 @@ public sealed class DemoLevelTests : IDisposable
         Assert.Same(board.startSquare, player.Mov!.currentSquare);
         Assert.True(board.startSquare!.isPlayerOn);
         Assert.Equal(board.startSquare.transform.position, player.transform.position);
-        Assert.All(board.enemiesList, e => Assert.NotNull(e.mov!.currentSquare));
+        Assert.All(board.enemiesList, e => Assert.NotNull(e.Mov!.currentSquare));
         Assert.Empty(m_log.Errors);
     }
 

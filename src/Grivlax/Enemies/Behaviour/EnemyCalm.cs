@@ -105,7 +105,7 @@ public sealed class EnemyCalm(Enemy enemy)
             enemy.EndAction();
             return;
         }
-        if (enemy.mov!.Path.Count > 0)
+        if (enemy.Mov!.Path.Count > 0)
         {
             // A guard's turn ends with its step, while it is still turning; dogs wait for that turn to end.
             if (enemy.enemyType is EnemyType.BaseGuard or EnemyType.SecurityGuard) enemy.EndAction();

@@ -191,7 +191,7 @@ public sealed class EnemyChase(Enemy enemy)
         }
         // A chase that starts as a step begins lets the step go on: turning now would leave the body between two
         // squares, and the step's end faces the chase anyway.
-        if (!hiddenAction && toFace && toFace != enemy.CurrentSquare && !enemy.mov!.IsStepping && !enemy.mov.IsFacingSquare(toFace!))
+        if (!hiddenAction && toFace && toFace != enemy.CurrentSquare && !enemy.Mov!.IsStepping && !enemy.Mov.IsFacingSquare(toFace!))
             enemy.LookAtSquare(toFace);
         if (!m_arrestPlayer) enemy.ShowAlert();
         if (GameManager.Instance) GameManager.Instance!.ChasingEnemy(enemy);
@@ -209,7 +209,7 @@ public sealed class EnemyChase(Enemy enemy)
         if (path.Count == 0 && dest != enemy.CurrentSquare)
         {
             m_inaccessibleLastSeenPlayerPos = dest;
-            m_chaseLastSeenPlayerPos = enemy.mov!.GetNearestAdjacentSquareToDestination(dest, AStar.PathUsed.Enemies) ?? enemy.CurrentSquare;
+            m_chaseLastSeenPlayerPos = enemy.Mov!.GetNearestAdjacentSquareToDestination(dest, AStar.PathUsed.Enemies) ?? enemy.CurrentSquare;
             m_chaseLastDirectionSquare = dest;
             m_chasingException = true;
         }
@@ -342,7 +342,7 @@ public sealed class EnemyChase(Enemy enemy)
         m_arrestPlayer = true;
         Player? player = ThePlayer;
         if (player) player!.ShowAlertCircle();
-        if (!enemy.mov!.IsStepping) FacePlayerAfterArrest();
+        if (!enemy.Mov!.IsStepping) FacePlayerAfterArrest();
         enemy.AnimateArrest();
         if (GameManager.Instance) GameManager.Instance!.PlayerGetCaught();
         // The level is over, but the phase must still close so the turn controller is never left waiting.
@@ -353,7 +353,7 @@ public sealed class EnemyChase(Enemy enemy)
     public void FacePlayerAfterArrest()
     {
         Square? target = PlayerSquare;
-        if (target && target != enemy.CurrentSquare && !enemy.mov!.IsFacingSquare(target!)) enemy.LookAtSquareAndDontReact(target);
+        if (target && target != enemy.CurrentSquare && !enemy.Mov!.IsFacingSquare(target!)) enemy.LookAtSquareAndDontReact(target);
     }
 
     /// <summary>The chase is given up: the enemy forgets the noise and the player, and sets off back to its post.</summary>
@@ -468,7 +468,7 @@ public sealed class EnemyChase(Enemy enemy)
             enemy.EndAction();
             return;
         }
-        if (enemy.mov!.IsFacingSquare(face!)) enemy.UpdateSightSquaresVisual();
+        if (enemy.Mov!.IsFacingSquare(face!)) enemy.UpdateSightSquaresVisual();
         enemy.LookAtSquare(face);
     }
 

@@ -76,7 +76,7 @@ public sealed class EnemySwitches(Enemy enemy)
         else Log.Info(selected.name);
         m_currentSquareElement = element;
         m_elementUsed = false;
-        if (selected && selected != current && !enemy.mov!.IsFacingSquare(selected!)) enemy.LookAtSquareAndDoSpecialAction(selected, use);
+        if (selected && selected != current && !enemy.Mov!.IsFacingSquare(selected!)) enemy.LookAtSquareAndDoSpecialAction(selected, use);
         else use();
     }
 
