@@ -142,6 +142,11 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// </summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    public bool isFullscreen => RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size in logical pixels, as it would be opened again.</summary>
+    public (int Width, int Height) windowSize => (RL.GetScreenWidth(), RL.GetScreenHeight());
+
     public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
 
     public unsafe void ReadPixels(RenderTexture? source, PixelRegion region, Rendering.Texture2D destination)
