@@ -4,6 +4,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
 using Grivlax.Progression;
+using Grivlax.Settings;
 
 namespace Grivlax.Scenes;
 
@@ -22,6 +23,8 @@ public sealed class ObbDownloader : Component
 
     protected override void Start()
     {
+        // The run's first scene: the player's options apply from here on.
+        _ = OptionsManager.Instance;
         permissionsBtn?.SetActive(false);
         if (btnText is not null) btnText.text = "Download";
         CheckObbState();
