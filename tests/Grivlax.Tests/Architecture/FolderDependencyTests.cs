@@ -32,6 +32,7 @@ public sealed class FolderDependencyTests
         [("Enemies", "Players")] = "an enemy sees, chases and arrests the player; the player keeps who watches it",
         [("Enemies", "Turns")] = "the referee keeps the chasing enemies; an enemy tells it when a chase starts or ends and when it arrests",
         [("Hud", "Input")] = "the HUD's buttons press through the input's press operations; a tap on the board asks the HUD's icons first",
+        [("Hud", "LevelCamera")] = "the HUD's zoom buttons drive the level camera; the camera greys out the button that would zoom no further",
         [("Input", "LevelCamera")] = "the keyboard turns the level camera; the camera follows the input's pinch and swipe callbacks",
         [("Input", "Lures")] = "a tap aims or throws the lure; the lure manager takes the square under the finger from the board input",
         [("Input", "Turns")] = "input queues the player's actions with the referee; the referee answers with its action events to the input",
@@ -58,6 +59,7 @@ public sealed class FolderDependencyTests
             else twoWay.Add($"{user} <-> {used}: {string.Join(", ", types)} / {string.Join(", ", back)}");
         }
 
+        // A new pair: mend it (an event, or the callback type moved to the one who raises it) or list it above with its reason.
         Assert.Empty(twoWay);
         Assert.Empty(s_allowed.Keys.Where(pair => !listed.Contains(pair)).Select(pair => $"{pair.Item1} <-> {pair.Item2} is listed but gone"));
     }
