@@ -36,6 +36,11 @@ public sealed class LoaderFuzzTests : IDisposable
             }
         }, iter: FuzzInputs.Count, threads: 1, print: FuzzInputs.Show);
 
+    /// <summary>A few turns, so that the guards play theirs on the damaged level.</summary>
+    private static readonly ActionScript s_moves = ActionScript.Parse("Wait MoveTop MoveRight Wait", out _)!;
+
+    private static string Count(int problems) => problems == 1 ? "1 problem" : $"{problems} problems";
+
     [Fact]
     public void A_damaged_level_is_refused_with_its_problems_or_loads_and_plays_without_a_component_failing()
     {
@@ -46,9 +51,8 @@ public sealed class LoaderFuzzTests : IDisposable
             string path = m_content.Write("scenes/Levels/Fuzz.json", input);
             m_content.Log.Clear();
             IReadOnlyList<ContentProblem> problems = SceneValidation.ValidateScene(m_content.Root, "Levels/Fuzz");
-            bool loaded = SceneManager.LoadSceneNow("Levels/Fuzz");
-            Assert.Equal(problems.Count == 0, loaded);
-            if (loaded) m_content.Host.RunFrames(20);
+            new LevelPlayRun(m_content.Host, s_moves, trace: false, _ => { }).Run("Levels/Fuzz");
+            Assert.Equal(problems.Count > 0, m_content.Log.Errors.Contains($"Scene \"Levels/Fuzz\" was not loaded: its files have {Count(problems.Count)}; the current scene stays."));
             Assert.Empty(m_content.Failures());
             Assert.Equal(input, File.ReadAllBytes(path));
         });
