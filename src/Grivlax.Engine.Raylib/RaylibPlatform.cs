@@ -136,6 +136,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         return new Vector2(windowPoint.x * sx, Screen.height - windowPoint.y * sy);
     }
 
+    /// <summary>
+    /// Between a window and the whole monitor. A borderless window the size of the monitor rather than an exclusive
+    /// mode, so switching is quick and never changes the monitor's resolution.
+    /// </summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
     public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
 
     public unsafe void ReadPixels(RenderTexture? source, PixelRegion region, Rendering.Texture2D destination)

@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
@@ -12,6 +13,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax;
@@ -36,7 +38,7 @@ public static class GameSetup
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
-        ContentChecker.Register(new LocalisationKeysCheck([.. HUDLevelLegend.TextKeys, .. HUDLevelEndBanner.TextKeys, .. ObjectivesManager.Objective.TextKeys]));
+        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
@@ -45,7 +47,8 @@ public static class GameSetup
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
-        SceneValueConverters.Register(new IconSpriteConverter());
+        ContentChecker.Register(new AudioContentCheck());
+        ContentChecker.Register(new ChaptersContentCheck());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }
