@@ -1,10 +1,10 @@
 using System.Text;
 using CsCheck;
-using Grivlax.Collection;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.Storage;
+using Grivlax.Progression;
 using Grivlax.Replay;
 using Grivlax.Settings;
 
@@ -122,13 +122,13 @@ public sealed class LoaderFuzzTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_art_pieces_file_is_read_without_an_exception()
+    public void A_damaged_collection_file_is_read_without_an_exception_and_keeps_its_ids_apart()
     {
-        Sample(FuzzInputs.Mutated(m_content.Seeds("collection")), input =>
+        Sample(FuzzInputs.Mutated(m_content.Seeds("collection", "arts.json")), input =>
         {
-            m_content.Write(ArtCollection.ArtsFile, input);
-            var problems = new List<string>();
-            IReadOnlyList<CollectionArt> arts = ArtCollection.Read(m_content.Root, problems);
+            m_content.Write(BlackBookCatalogue.ArtsFile, input);
+            var problems = new List<ContentProblem>();
+            List<BlackBookManager.BlackBookArticle> arts = BlackBookCatalogue.Read(m_content.Root, BlackBookCatalogue.ArtsFile, "arts", problems);
             Assert.Equal(arts.Count, arts.Select(a => a.id).Distinct().Count());
         });
     }
