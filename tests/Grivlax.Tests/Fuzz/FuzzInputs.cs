@@ -153,8 +153,13 @@ internal static class FuzzInputs
     {
         var list = new List<byte>(bytes);
         int at = list.Count == 0 ? 0 : random.Next(list.Count);
-        switch (random.Next(5))
+        switch (random.Next(6))
         {
+            case 5:
+                // Half a surrogate pair inside a text: well-formed JSON whose text no reader can take.
+                int quote = list.IndexOf((byte)'"', at);
+                if (quote >= 0) list.InsertRange(quote + 1, "\\ud800"u8.ToArray());
+                break;
             case 0 when list.Count > 0:
                 list[at] ^= (byte)(1 << random.Next(8));
                 break;
