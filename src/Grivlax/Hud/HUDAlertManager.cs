@@ -32,7 +32,7 @@ public sealed class HUDAlertManager : Component
     public float _bustedScreenFadeDuration = 1f;
     public float _hideScreenFadeDuration = 0.4f;
 
-    public AlertState m_currentState = AlertState.NORMAL;
+    private AlertState m_currentState = AlertState.NORMAL;
 
     public AlertState CurrentState => m_currentState;
 

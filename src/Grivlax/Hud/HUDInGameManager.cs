@@ -1,13 +1,14 @@
+using Grivlax.Audio;
 using Grivlax.Elements;
-using Grivlax.Engine.Rendering;
-using Grivlax.Players;
-using Grivlax.Scenes;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.UI;
 using Grivlax.Lures;
+using Grivlax.Players;
+using Grivlax.Scenes;
 using Grivlax.Turns;
 
 namespace Grivlax.Hud;
@@ -101,6 +102,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         PauseHUD?.Show();
         ActionButtonsHUD?.Hide();
         BaseHUD?.Hide();
+        GrivlaxAudioManager.Instance.PauseGameVolume();
     }
 
     public void ResumeGame()
@@ -108,6 +110,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         PauseHUD?.Hide();
         ActionButtonsHUD?.Show();
         BaseHUD?.Show();
+        GrivlaxAudioManager.Instance.ResumeGameVolume();
     }
 
     public void ShowVictoryHUD()

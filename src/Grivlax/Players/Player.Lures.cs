@@ -1,4 +1,5 @@
 using Grivlax.Boards;
+using Grivlax.Engine.Scenes;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Turns;
@@ -11,6 +12,7 @@ using ActionType = ActionsPool.Action.ActionType;
 public sealed partial class Player
 {
     /// <summary>The bottle in the hand, found below the player when not set.</summary>
+    [Authored]
     public LureVisual? lureVisual;
 
     /// <summary>The HUD's whistle button is on: the player could whistle at the end of the last turn.</summary>

@@ -3,6 +3,7 @@ using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Scenes;
 using Grivlax.LevelCamera;
 using Grivlax.Movement;
 using Grivlax.Objectives;
@@ -33,9 +34,11 @@ public sealed partial class Player : InLevelSingleton<Player>
     private const float ExitDelay = 1f;
 
     /// <summary>Its movement on the board, found on the same object when not set.</summary>
+    [Authored]
     private MoveOnBoard? mov;
 
     /// <summary>Its animator front, found on the object or below it when not set.</summary>
+    [Authored]
     public PlayerAnimator? playerAnim;
 
     /// <summary>Enemies that currently see the player; cleared at the start of every action.</summary>
@@ -52,14 +55,17 @@ public sealed partial class Player : InLevelSingleton<Player>
     private bool isChased;
 
     /// <summary>The ring under the player while a guard is about to arrest it.</summary>
+    [Authored]
     public GameObject? alertCircle;
 
     private ActionsPool.Action? currentAction;
 
     /// <summary>Where the spray effect is attached.</summary>
+    [Authored]
     public Transform? sprayFxParent;
 
     /// <summary>The player's glow, found below the player when not set.</summary>
+    [Authored]
     public PlayerGlow? glow;
 
     private int waitCount;

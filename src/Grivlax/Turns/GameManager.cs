@@ -60,26 +60,33 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     private bool enemiesActionDone = true;
 
     /// <summary>Pause, in seconds, before the alarms play.</summary>
+    [Authored]
     public float delayBeforeAlarmsTurn;
 
     /// <summary>Pause, in seconds, before the cameras play.</summary>
+    [Authored]
     public float delayBeforeCamerasTurn;
 
     /// <summary>Pause, in seconds, before the dogs play, and again before the guards play.</summary>
+    [Authored]
     public float delayBeforeEnemiesTurn;
 
     /// <summary>Longest swipe, in seconds, that counts as a move.</summary>
+    [Authored]
     public float moveSwipeDurationThreshold = 0.7f;
 
     /// <summary>An action may be queued while the previous one or the other actors are still playing.</summary>
+    [Authored]
     public bool consecutiveActions = true;
 
     private ActionsPool.Action? currentAction;
 
     /// <summary>Whistling is possible at all.</summary>
+    [Authored]
     public bool whistleIsAllowed = true;
 
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
+    [Authored]
     public bool whistleTakeAnAction;
 
     /// <summary>A board has been initialised.</summary>
@@ -108,6 +115,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player walks out through an active exit.</summary>
     public event VoidDelegate? OnPlayerMoveToExit;
 
+    [Authored]
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -123,6 +131,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     private bool victoryResolved;
 
     /// <summary>A victory raises the level's best star count; replays, which are not the player's game, leave it.</summary>
+    [Authored]
     public bool recordProgress = true;
 
     private int levelStars;

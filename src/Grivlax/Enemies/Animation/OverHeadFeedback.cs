@@ -35,7 +35,7 @@ public sealed class OverHeadFeedback : Component
     /// <summary>Shown while the enemy sleeps; optional.</summary>
     public GameObject? fxSleeping;
 
-    public FeedbackState m_state = FeedbackState.HIDDEN;
+    private FeedbackState m_state = FeedbackState.HIDDEN;
 
     private Enemy.EnemyVisual m_enemyVisual;
     private bool alarmLooping;
