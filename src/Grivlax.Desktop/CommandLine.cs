@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grivlax.Engine.Input;
 
 namespace Grivlax.Desktop;
 
@@ -8,6 +9,8 @@ public sealed record CommandLine
     public const string Usage = """
         usage: grivlax [options]                         play in a window
                grivlax --scene NAME --frames N --screenshot FILE.png
+               grivlax --scene NAME --size WxH --press "KEY@FRAME …" --click "X,Y@FRAME …" --frames N --screenshot FILE.png
+                                                         a scripted window run
                grivlax check-content                     validate every data file
                grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
                                                          play a level headless from a list of actions
@@ -27,11 +30,18 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
+    /// <summary>The window's size in pixels, when not the default.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Keys and clicks to play at given frames of a window run.</summary>
+    public InputScript? Script { get; init; }
+
     /// <summary>Parses the arguments; a wrong one gives an error text instead of a command line.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
     {
         var line = new CommandLine();
         var positional = new List<string>();
+        string? press = null, click = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -57,6 +67,18 @@ public sealed record CommandLine
                     if (!TryInt(Next(), out int frames) || frames < 1) return (null, "--frames needs a positive number of frames");
                     line = line with { Frames = frames };
                     break;
+                case "--size":
+                    if (!TrySize(Next(), out (int, int) size)) return (null, "--size needs WIDTHxHEIGHT, each from 64 to 16384");
+                    line = line with { Size = size };
+                    break;
+                case "--press":
+                    if (Next() is not { } presses) return (null, "--press needs a list of KEY@FRAME");
+                    press = presses;
+                    break;
+                case "--click":
+                    if (Next() is not { } clicks) return (null, "--click needs a list of X,Y@FRAME");
+                    click = clicks;
+                    break;
                 case "--seed":
                     if (!TryInt(Next(), out int seed)) return (null, "--seed needs a whole number");
                     line = line with { Seed = seed };
@@ -71,6 +93,12 @@ public sealed record CommandLine
         {
             if (value == "") return (null, $"{name} needs a value");
         }
+        if (press is not null || click is not null)
+        {
+            (InputScript? script, string? error) = InputScript.Parse(press, click);
+            if (script is null) return (null, error);
+            line = line with { Script = script };
+        }
         if (line.Screenshot is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return (null, "--screenshot needs a file name ending in .png");
         if (positional.Count > 0) line = line with { Command = positional[0], Positional = positional.Skip(1).ToArray() };
@@ -78,6 +106,16 @@ public sealed record CommandLine
         if (line.Command == "play" && line.Positional.Count != 1) return (null, "play needs one level");
         if (line.Command == "play" && line.Actions is null) return (null, "play needs --actions");
         return (line, null);
+    }
+
+    private static bool TrySize(string? text, out (int, int) size)
+    {
+        size = default;
+        string[] parts = (text ?? "").Split('x', 'X');
+        if (parts.Length != 2 || !TryInt(parts[0], out int width) || !TryInt(parts[1], out int height)) return false;
+        if (width is < 64 or > 16384 || height is < 64 or > 16384) return false;
+        size = (width, height);
+        return true;
     }
 
     private static bool TryInt(string? text, out int value) =>

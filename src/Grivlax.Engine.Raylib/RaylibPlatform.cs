@@ -24,7 +24,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly ShaderLibrary m_shaders;
     private readonly FontAtlas m_font = new();
     private readonly TextDrawer m_text;
-    private readonly ImageDrawer m_images;
+    private readonly UICanvasDrawer m_canvas;
     private readonly ShadowMap m_shadows;
     private readonly CameraRenderer m_cameras;
     private int m_frame;
@@ -34,7 +34,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     {
         m_shaders = new ShaderLibrary();
         m_text = new TextDrawer(m_font);
-        m_images = new ImageDrawer(m_textures);
+        m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
         if (!m_shadows.available) Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
         m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
@@ -79,29 +79,16 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         CameraRenderer.UseScreen2D();
     }
 
-    /// <summary>Draws every enabled camera by depth, then the screen texts. Install it as <c>World.Current.Render</c>.</summary>
+    /// <summary>Draws every enabled camera by depth, then the UI canvases on top. Install it as <c>World.Current.Render</c>.</summary>
     public void RenderFrame()
     {
         foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>())) m_cameras.Render(camera, m_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        DrawCanvas();
+        m_canvas.Draw(m_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>The UI canvas over the cameras: images and screen texts by sorting order, images under texts of the same order.</summary>
-    private void DrawCanvas()
-    {
-        var items = new List<(int Order, int Kind, Component Item)>();
-        foreach (UI.Image image in World.Current.FindObjectsOfType<UI.Image>()) items.Add((image.sortingOrder, 0, image));
-        foreach (ScreenText text in World.Current.FindObjectsOfType<ScreenText>()) items.Add((text.sortingOrder, 1, text));
-        foreach ((_, _, Component item) in items.OrderBy(i => i.Order).ThenBy(i => i.Kind))
-        {
-            if (item is UI.Image image) m_images.Draw(image, m_frame);
-            else m_text.Draw((ScreenText)item);
-        }
     }
 
     /// <summary>Shows the frame and reads input; waits as needed to hold 60 frames per second.</summary>
@@ -148,6 +135,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         float sy = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
         return new Vector2(windowPoint.x * sx, Screen.height - windowPoint.y * sy);
     }
+
+    /// <summary>
+    /// Between a window and the whole monitor. A borderless window the size of the monitor rather than an exclusive
+    /// mode, so switching is quick and never changes the monitor's resolution.
+    /// </summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
 
@@ -202,6 +195,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_textures.Dispose();
         m_shaders.Dispose();
         m_shadows.Dispose();
+        m_canvas.Dispose();
         m_font.Dispose();
         RL.CloseWindow();
     }

@@ -4,12 +4,9 @@ using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Engine.Raylib;
 
-/// <summary>Draws laid-out glyphs: 3D text in the world and screen text in window pixels.</summary>
+/// <summary>Draws laid-out glyphs: 3D text in the world (screen text goes with the UI canvases).</summary>
 internal sealed class TextDrawer
 {
-    /// <summary>How far the screen-text shadow falls, in virtual units per em.</summary>
-    private const float ShadowOffset = 0.06f;
-
     private readonly FontAtlas m_font;
 
     public TextDrawer(FontAtlas font) => m_font = font;
@@ -29,22 +26,6 @@ internal sealed class TextDrawer
                 : toWorld.MultiplyPoint3x4(local);
         }
         DrawQuads(m_font.Layout(text.text, text.anchor, text.lineSpacing), Place, color);
-    }
-
-    /// <summary>Draws in window pixels (origin top left); the 2D matrices must be in force.</summary>
-    public void Draw(ScreenText text)
-    {
-        if (string.IsNullOrEmpty(text.text)) return;
-        Vector2 screen = VirtualScreen.VirtualToScreen(text.position);
-        float originX = screen.x, originY = Screen.height - screen.y;
-        float scale = text.fontSize * VirtualScreen.scale / m_font.baseSize;
-        List<FontAtlas.Quad> quads = m_font.Layout(text.text, text.anchor, 1f);
-        if (text.shadowColor.a > 0f)
-        {
-            float offset = text.fontSize * VirtualScreen.scale * ShadowOffset;
-            DrawQuads(quads, (x, y) => new Vector3(originX + offset + x * scale, originY + offset + y * scale, 0f), text.shadowColor);
-        }
-        DrawQuads(quads, (x, y) => new Vector3(originX + x * scale, originY + y * scale, 0f), text.color);
     }
 
     private void DrawQuads(List<FontAtlas.Quad> quads, Func<float, float, Vector3> place, Color color)

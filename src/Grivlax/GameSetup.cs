@@ -1,3 +1,5 @@
+using Grivlax.Audio;
+using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
 using Grivlax.Elements;
@@ -11,6 +13,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Hud;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax;
@@ -33,7 +36,9 @@ public static class GameSetup
             EnemyAnimationEvents.RegisterHandlers,
             SecurityDoorAnimatorEvents.RegisterHandlers);
         ContentChecker.Register(new LayerContentCheck());
+        ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
+        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
@@ -42,7 +47,8 @@ public static class GameSetup
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
-        SceneValueConverters.Register(new IconSpriteConverter());
+        ContentChecker.Register(new AudioContentCheck());
+        ContentChecker.Register(new ChaptersContentCheck());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

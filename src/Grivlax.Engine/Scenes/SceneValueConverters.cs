@@ -20,6 +20,9 @@ public static class SceneValueConverters
         new MeshConverter(),
         new TextureConverter(),
         new MaterialConverter(),
+        new AudioClipConverter(),
+        new AudioMixerConverter(),
+        new VectorDrawingConverter(),
     ];
 
     private static readonly object s_lock = new();

@@ -1,6 +1,7 @@
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
+using Grivlax.Engine.UI;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
@@ -20,6 +21,9 @@ public class SquareElement : Component
 
     /// <summary>Where contextual icons sit above their square.</summary>
     public static readonly Vector3 CONTEXTUAL_ICON_POSITION_OFFSET = new(0f, 0.75f, 0f);
+
+    /// <summary>The template of the tile under a square's action, made by name.</summary>
+    public const string ActionVisualTemplate = "ActionVisual";
 
     private const float TileIconScale = 0.13f;
     private const float TileHiddenScale = 0.02f;
@@ -47,10 +51,10 @@ public class SquareElement : Component
     public bool activatedByLure;
 
     /// <summary>The HUD icon while not interactable; an element without one has no icon.</summary>
-    public Sprite? _iconSpriteOff;
+    public VectorDrawing? _iconSpriteOff;
 
     /// <summary>The HUD icon while interactable; the off icon when not set.</summary>
-    public Sprite? _iconSpriteOn;
+    public VectorDrawing? _iconSpriteOn;
 
     /// <summary>The floating action marker under the square, in floating-icon mode.</summary>
     public GameObject? m_nodeVisual;
@@ -90,7 +94,7 @@ public class SquareElement : Component
         hud?.AddContextualIcon(parentSquare);
         if (IsFloatMode(hud))
         {
-            m_nodeVisual = GameResources.Instantiate("ActionVisual", parentSquare.transform);
+            m_nodeVisual = GameResources.Instantiate(ActionVisualTemplate, parentSquare.transform);
             if (m_nodeVisual is not null)
             {
                 m_nodeVisual.transform.localPosition = new Vector3(0f, -0.001f, 0f);

@@ -1,15 +1,15 @@
 using Grivlax.Boards.Levels;
-using Grivlax.Collection;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Scenes;
+using Grivlax.Progression;
 
 namespace Grivlax.Elements;
 
 /// <summary>
 /// check-content's pass over the passage elements placed on the boards, on an element's root or a child of
 /// it: a noisy square that does not hold the move's end (the move and the noise would both end the action),
-/// and a fence-cutting spot whose link address names no link, or a link with no fence; and the file of the
-/// collection's art pieces.
+/// and a fence-cutting spot whose link address names no link, or a link with no fence; and the files of the
+/// black book's entries.
 /// </summary>
 public sealed class PassageContentCheck : SceneCheck
 {
@@ -19,9 +19,9 @@ public sealed class PassageContentCheck : SceneCheck
     public override IEnumerable<ContentProblem> Check(string contentRoot)
     {
         var problems = new List<ContentProblem>(base.Check(contentRoot));
-        var artProblems = new List<string>();
-        ArtCollection.Read(contentRoot, artProblems);
-        problems.AddRange(artProblems.Select(p => new ContentProblem(ArtCollection.ArtsFile, "", "", p)));
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.ArticlesFile, "articles", problems);
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.TutorialsFile, "tutorials", problems);
+        BlackBookCatalogue.Read(contentRoot, BlackBookCatalogue.ArtsFile, "arts", problems);
         return problems;
     }
 

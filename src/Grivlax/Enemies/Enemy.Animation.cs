@@ -1,4 +1,5 @@
 using Grivlax.Enemies.Animation;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Enemies;
 
@@ -10,9 +11,11 @@ namespace Grivlax.Enemies;
 public sealed partial class Enemy
 {
     /// <summary>The body's animation front, found on the object or below it.</summary>
+    [Authored]
     public EnemyAnimator? enemyAnim;
 
     /// <summary>The sign above the enemy, found below it.</summary>
+    [Authored]
     public OverHeadFeedback? overHeadFeedback;
 
     private void ConnectAnimation()
@@ -72,33 +75,33 @@ public sealed partial class Enemy
         }
     }
 
-    private void SetAnimState(EnemyAnimator.AnimStateMode state)
+    internal void SetAnimState(EnemyAnimator.AnimStateMode state)
     {
         if (enemyAnim is null) return;
         enemyAnim.SetStateMode(state);
         if (state == EnemyAnimator.AnimStateMode.Waiting && sleeping) enemyAnim.Sleep();
     }
 
-    private void SetArrow(bool on)
+    internal void SetArrow(bool on)
     {
         if (SightComponent is { } sight) sight.ArrowActivated = on;
     }
 
-    private void ShowTurnFeedback(bool right)
+    internal void ShowTurnFeedback(bool right)
     {
         if (right) overHeadFeedback?.ShowTurnRightFeedback();
         else overHeadFeedback?.ShowTurnLeftFeedback();
     }
 
-    private void AnimateBark() => enemyAnim?.Bark();
+    internal void AnimateBark() => enemyAnim?.Bark();
 
-    private void AnimateArrest()
+    internal void AnimateArrest()
     {
         overHeadFeedback?.ShowArrestFeedback(enemyType);
         enemyAnim?.Arrest();
     }
 
-    private void ShowAlert() => overHeadFeedback?.ShowAlertFeedback(enemyType);
+    internal void ShowAlert() => overHeadFeedback?.ShowAlertFeedback(enemyType);
 
-    private void AnimateSurprise() => enemyAnim?.Surprised();
+    internal void AnimateSurprise() => enemyAnim?.Surprised();
 }

@@ -49,6 +49,8 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
 
     protected override void Start()
     {
+        // The screens of the level lay themselves out by orientation; the service must be running before they ask.
+        DeviceOrientationManager.GetInstance();
         InputManager.TryGetInstance(out m_input);
         if (m_input is not null)
         {

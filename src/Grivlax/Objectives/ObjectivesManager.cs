@@ -1,5 +1,6 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax.Objectives;
@@ -49,17 +50,41 @@ public sealed class ObjectivesManager : InLevelSingleton<ObjectivesManager>
         public bool IsResolved() => resolved;
 
         public string GetText() => type == ObjectiveType.MaxTurn
-            ? $"{currentValue}/{seuil} {LanguageManager.Localize("Turns")}"
+            ? $"{currentValue}/{seuil} {LanguageManager.Localize(TurnsKey)}"
             : LanguageManager.Localize(type.ToString());
+
+        /// <summary>Every key <see cref="GetText"/> may look up, for check-content to find in each table.</summary>
+        public static IEnumerable<string> TextKeys =>
+            Enum.GetValues<ObjectiveType>().Where(t => t != ObjectiveType.MaxTurn).Select(t => t.ToString()).Append(TurnsKey);
+
+        private const string TurnsKey = "Turns";
     }
 
     /// <summary>The level's objectives in display order.</summary>
     public List<Objective> usedObjectives = [];
 
+    private ChaptersManager? levelManager;
+
     protected override void Awake()
     {
         base.Awake();
         if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
+        levelManager = ChaptersManager.Instance;
+    }
+
+    protected override void OnEnable()
+    {
+        if (levelManager) levelManager!.OnCurrentLevelFound += CurrentLevelFound;
+    }
+
+    protected override void OnDisable()
+    {
+        if (levelManager) levelManager!.OnCurrentLevelFound -= CurrentLevelFound;
+    }
+
+    private void CurrentLevelFound()
+    {
+        if (levelManager!.CurrentLevel is null) Log.Error("Pas de level dans le LevelManager pour cette scene");
     }
 
     /// <summary>Counts one event for the objective of that type, if the level has one.</summary>

@@ -12,6 +12,8 @@ using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
+using Grivlax.Scenes;
 
 namespace Grivlax.Turns;
 
@@ -43,9 +45,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The developer's shortcut to win the level at once.</summary>
     private const string VictoryKey = "t";
-
-    /// <summary>Level scenes are kept in this folder of the scene list; the others (menus, sandbox) are not played in turn.</summary>
-    private const string LevelScenePrefix = "Levels/";
 
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
@@ -83,9 +82,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
     public bool whistleTakeAnAction;
 
-    /// <summary>Seconds between the end of a level and the next one (won) or the same again (lost).</summary>
-    public float restartDelay = 3f;
-
     /// <summary>A board has been initialised.</summary>
     public event VoidDelegate? OnInit;
 
@@ -98,11 +94,19 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
     public event VoidDelegate? OnChaseEnded;
 
+    public delegate void ActionTypeDelegate(ActionsPool.Action.ActionType type);
+
+    /// <summary>An action was asked for while none could be queued (one already waits, the level is starting or paused).</summary>
+    public event ActionTypeDelegate? OnActionRefused;
+
     /// <summary>A guard arrested the player: the level is lost.</summary>
     public event VoidDelegate? OnPlayerCaught;
 
     /// <summary>The level is won; its stars are resolved and recorded.</summary>
     public event VoidDelegate? OnVictory;
+
+    /// <summary>The player walks out through an active exit.</summary>
+    public event VoidDelegate? OnPlayerMoveToExit;
 
     public bool debugLogActive;
 
@@ -144,6 +148,11 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
+        // A level opened without the loader (from the command line, in tests) announces itself, so that the
+        // chapters know it is the current level as after any load.
+        SceneLoader loader = SceneLoader.Instance;
+        _ = ChaptersManager.Instance;
+        if (!loader.AlreadyLoadAnyScene && SceneManager.activeSceneName is { } scene) loader.ThrowEndLoadingEvents(scene);
         boardManager = BoardManager.Instance!;
         player = Player.Instance;
         LureManager.TryGetInstance(out lureManager);
@@ -242,7 +251,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     public void AddActionToPool(ActionsPool.Action.ActionType type, Square? destination)
     {
-        if (!ActionAvailable(type)) return;
+        if (!ActionAvailable(type))
+        {
+            // A press the player made must never vanish without a sign.
+            if (type != ActionsPool.Action.ActionType.None && !gameEnd) OnActionRefused?.Invoke(type);
+            return;
+        }
         actionPool.AddAction(type, destination);
         if (player && player!.IsInAction) StartSpeedUp();
     }
@@ -336,6 +350,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerGetCaught()
     {
         if (gameEnd) return;
+        OnPlayerCaught?.Invoke();
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
@@ -343,13 +358,13 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         currentBoard?.ResetSquareAccessibilityVisual();
         OnPlayerCaught?.Invoke();
         Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
-        Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        OnPlayerMoveToExit?.Invoke();
         if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
@@ -361,32 +376,30 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.Instance!.ResolveAll();
-        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
-        Invoke(EndLevel, restartDelay);
         Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
         OnVictory?.Invoke();
     }
 
     /// <summary>
-    /// Once the level is over: after a victory the next level of the scene list (the first one again after the
-    /// last), after a defeat the same level again. There are no victory and game-over screens nor chapters
-    /// yet, so this is what ends a level in the window; replays stop stepping at the end and never get here.
+    /// Leaves the level once it is over, when the player asks from the end screen: after a defeat the same level
+    /// again; after a victory of the very first level the main menu with its chapter's reveal, after any other the
+    /// next level of the chapter (the main menu after the last).
     /// </summary>
-    private void EndLevel()
+    public void EndLevel()
     {
-        if (SceneManager.activeSceneName is not { } scene) return;
-        SceneManager.LoadScene(victory ? NextLevelScene(scene) : scene);
-    }
-
-    /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
-    private static string NextLevelScene(string scene)
-    {
-        var levels = new List<string>();
-        for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
-            if (name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) levels.Add(name);
-        int index = levels.IndexOf(scene);
-        return levels.Count == 0 ? scene : levels[(index + 1) % levels.Count];
+        SceneLoader loader = SceneLoader.Instance;
+        if (!victory)
+        {
+            loader.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
+            return;
+        }
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Level? level = chapters.CurrentLevel;
+        ChaptersManager.Level? next = level is null ? null : chapters.GetNextLevel(level);
+        if (level is not null && level == chapters.GetLevelByIdChapterAndIdLevel(0, 0))
+            loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, [chapters.GetLevelChapter(next)?.name ?? "", "True"]);
+        else if (next is not null) loader.LoadSceneAsync(next.sceneName, SceneLoader.DefaultWaiting, []);
+        else loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, []);
     }
 
     public void PauseGame()

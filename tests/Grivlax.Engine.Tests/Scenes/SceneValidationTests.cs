@@ -15,6 +15,8 @@ public sealed class SceneValidationTests : IDisposable
 
     private static string WithGuard(string fields) => Objects($$"""{ "name": "A", "components": [ { "Guard": { {{fields}} } } ] }""");
 
+    private static string With(string type, string fields) => Objects($$"""{ "name": "A", "components": [ { "{{type}}": { {{fields}} } } ] }""");
+
     private static string WithPainted(string fields) => Objects($$"""{ "name": "A", "components": [ { "Painted": { {{fields}} } } ] }""");
 
     public static TheoryData<string, string> BadScenes => new()
@@ -58,6 +60,13 @@ public sealed class SceneValidationTests : IDisposable
         { WithGuard("\"target\": { \"ref\": \"A\", \"path\": \"A\" }"), "A: Guard.target.path: unknown key (known keys: ref, component)" },
         { Objects("""{ "name": "A", "components": [ { "Guard": { "target": { "ref": "B" } } } ] }, { "name": "B" }, { "name": "B" }"""),
             "A: Guard.target: \"B\" names 2 objects; give them different names" },
+        { With("Sentry", "\"alertedTurns\": 2"),
+            "A: Sentry.alertedTurns: Sentry.alertedTurns is turn state, not a setting: a level writes only the fields Sentry marks authored" },
+        { With("Sentry", "\"m_seen\": 2"), "A: Sentry.m_seen: Sentry.m_seen is turn state, not a setting: a level writes only the fields Sentry marks authored" },
+        { With("NightSentry", "\"lanternLit\": true"),
+            "A: NightSentry.lanternLit: NightSentry.lanternLit is turn state, not a setting: a level writes only the fields NightSentry marks authored" },
+        { With("NightSentry", "\"alertedTurns\": 2"),
+            "A: NightSentry.alertedTurns: NightSentry.alertedTurns is turn state, not a setting: a level writes only the fields NightSentry marks authored" },
         { WithPainted("\"mesh\": \"Cub\""), "A: Painted.mesh: expected a primitive mesh (Cube, Plane, Quad, Cylinder, Sphere, Capsule), got \"Cub\"" },
         { WithPainted("\"material\": { \"colors\": { \"_Color\": \"red\" } }"),
             "A: Painted.material.colors._Color: expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], got \"red\"" },
@@ -84,6 +93,17 @@ public sealed class SceneValidationTests : IDisposable
         { "{}", "objects: missing: a scene lists its root objects in \"objects\"" },
         { "[]", "expected a scene {\"objects\": [...]}, got a list of 0 values" },
     };
+
+    [Fact]
+    public void The_settings_a_type_marks_authored_are_read_its_own_and_its_bases()
+    {
+        m_content.Scenes(("Good", With("NightSentry", "\"range\": 3, \"post\": \"Turn\", \"lantern\": true")));
+
+        Assert.Empty(SceneValidation.ValidateScene(m_content.Root, "Good"));
+        Assert.True(SceneManager.LoadSceneNow("Good"));
+        var sentry = GameObject.Find("A")!.GetComponent<SceneTestTypes.NightSentry>()!;
+        Assert.Equal((3, SceneTestTypes.Mode.Turn, true), (sentry.range, sentry.post, sentry.lantern));
+    }
 
     [Fact]
     public void Null_is_read_where_the_code_takes_it_a_missing_reference_or_a_nullable_number()

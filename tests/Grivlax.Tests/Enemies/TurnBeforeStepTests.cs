@@ -33,7 +33,7 @@ public sealed class TurnBeforeStepTests
         level.PlayTurn();
         level.Level.host.RunSeconds(1f);
 
-        Assert.True(guard.arrestPlayer);
+        Assert.True(guard.HasArrestedPlayer);
         Assert.True(level.Game!.GameEnd);
         Assert.False(level.Game.IsVictory);
         // The step under way was left to end; then the guard turned to the player it caught.
@@ -54,7 +54,7 @@ public sealed class TurnBeforeStepTests
         Assert.Equal(Enemy.IAMode.Chasing, guard.Mode);
         Assert.Contains(guard, level.Game!.ChasingEnemies);
         Assert.Equal((1, 1), EnemyLevel.At(guard));
-        Assert.Equal(level.Level[0, 0], guard.chaseLastSeenPlayerPos);
+        Assert.Equal(level.Level[0, 0], guard.ChaseLastSeenPlayerPos);
         Assert.False(level.Game.GameEnd);
     }
 
@@ -76,6 +76,6 @@ public sealed class TurnBeforeStepTests
 
         Assert.Equal(expected, guard.Facing);
         Assert.Equal(expected, guard.GetComponent<SightDetect>()!.GetCurrentRotation());
-        Assert.Equal(expected, guard.staticRotation);
+        Assert.Equal(expected, guard.StaticRotation);
     }
 }

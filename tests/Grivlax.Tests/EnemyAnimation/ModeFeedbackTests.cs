@@ -52,7 +52,7 @@ public sealed class ModeFeedbackTests
         Assert.Equal(Enemy.IAMode.Chasing, guard.Mode);
         Assert.Equal(State.ALERT, guard.overHeadFeedback!.State);
         Assert.Equal(surprised, guard.GetComponent<Animator>()!.WasStateEntered("Surprised", 0));
-        Assert.Equal(noisiness != Enemy.Noisiness.None, guard.barkCount > 0);
+        Assert.Equal(noisiness != Enemy.Noisiness.None, guard.BarkCount > 0);
     }
 
     [Fact]

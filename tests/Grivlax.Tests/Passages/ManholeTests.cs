@@ -111,7 +111,7 @@ public sealed class ManholeTests
         AddManhole(level, 3, 0);
         level.Start();
         chaser.SetIAMode(Enemy.IAMode.Chasing);
-        chaser.seePlayer = true;
+        chaser.ForcePlayerVision();
 
         level.player!.TeleportTo(level[3, 0], keepYOffset: true);
 

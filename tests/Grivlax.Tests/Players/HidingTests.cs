@@ -71,10 +71,10 @@ public sealed class HidingTests
         Assert.True(player.DoAction(new ActionsPool.Action(ActionType.MoveRight, null)));
 
         Assert.Equal(chased ? Enemy.IAMode.Chasing : Enemy.IAMode.Base, enemy.Mode);
-        Assert.Equal(chased ? level[1, 0] : null, enemy.chaseLastSeenPlayerPos);
+        Assert.Equal(chased ? level[1, 0] : null, enemy.ChaseLastSeenPlayerPos);
         // The guard learns where the player went without being seen to look there.
         Assert.Equal(facing, enemy.Mov.RotationManager.DestAngle);
-        if (chased) Assert.True(enemy.waitBeforeChase);
+        if (chased) Assert.True(enemy.WaitBeforeChase);
     }
 
     [Fact]
