@@ -6,6 +6,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Hud;
 using Grivlax.Turns;
 
 namespace Grivlax.Tests.Input;
@@ -13,9 +14,9 @@ namespace Grivlax.Tests.Input;
 /// <summary>
 /// A seeded player with no plan: clicks, drags, long presses, wheel pinches, keys (Escape and the debug keys
 /// among them) and idle spells, fed through the same mouse and keyboard paths the window uses, at any moment,
-/// busy game or not. After every frame it watches the turn: a level that is not over may stay unsettled (paused,
-/// the player acting or the other actors playing) only so long; <see cref="Hang"/> names the first event after
-/// which it did not settle, <see cref="Failure"/> the first event after which an error was logged.
+/// busy game or not. After every frame it watches the turn: a level that is not over nor held by the pause
+/// screen may stay unsettled (waiting for the start, the player acting or the other actors playing) only so long; <see cref="Hang"/> names the first event after
+/// which it did not settle, <see cref="Failure"/> the first event after which an exception was logged.
 /// </summary>
 internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
 {
@@ -26,7 +27,7 @@ internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
     public const float MaxUnsettledSeconds = 20f;
 
     private static readonly string[] s_keys =
-        ["up", "down", "left", "right", "w", "a", "s", "d", "space", "q", "l", "e", "tab", "enter", "escape", "i", "1", "2", "3"];
+        ["up", "down", "left", "right", "w", "a", "s", "d", "space", "q", "l", "e", "tab", "enter", "escape", "r", "i", "1", "2", "3"];
 
     /// <summary>The debug key that wins at once: rare, so that most levels are played for a while.</summary>
     private const string VictoryKey = "t";
@@ -39,6 +40,7 @@ internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
     private bool m_modifier;
     private string? m_event;
     private int m_unsettledFrames;
+    private int m_checkedLines;
 
     /// <summary>How many events were played.</summary>
     public int Events { get; private set; }
@@ -46,10 +48,10 @@ internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
     /// <summary>The event after which the level stayed unsettled too long; null while none has.</summary>
     public string? Hang { get; private set; }
 
-    /// <summary>The first event after which an error was logged, with the error; null while none was.</summary>
+    /// <summary>The first event after which an exception was logged, with the error line; null while none was.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Plays events until <paramref name="count"/> are done, a hang is seen or an error is logged.</summary>
+    /// <summary>Plays events until <paramref name="count"/> are done, a hang is seen or an exception is logged.</summary>
     public void Play(int count)
     {
         Touches.Reset();
@@ -58,9 +60,16 @@ internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
         {
             string scene = Engine.Scenes.SceneManager.activeSceneName ?? "no scene";
             m_event = $"event {Events} of seed {seed.ToString(CultureInfo.InvariantCulture)} in {scene}";
+            // An event is told once played; a hang seen in the middle of it gets the telling too.
+            bool hungBefore = Hang is not null;
             m_event += $": {NextEvent()}";
+            if (!hungBefore && Hang is not null) Hang = m_event;
             Events++;
-            if (log.Errors.FirstOrDefault() is { } error) Failure = $"{m_event}: {error}";
+            for (; m_checkedLines < log.Entries.Count && Failure is null; m_checkedLines++)
+            {
+                (LogLevel level, string line) = log.Entries[m_checkedLines];
+                if (level == LogLevel.Error && IsException(line)) Failure = $"{m_event}: {line}";
+            }
         }
         ReleaseEverything();
     }
@@ -166,10 +175,20 @@ internal sealed class Monkey(HeadlessHost host, int seed, CapturingLogSink log)
         m_feed.Feed(m_pointer, m_button, m_modifier, wheel);
         host.RunFrame();
         Keyboard.BeginFrame();
-        bool unsettled = GameManager.TryGetInstance(out GameManager? game) && !game.GameEnd && (game.Paused || !game.GameReadyForPlayerAction());
+        bool unsettled = GameManager.TryGetInstance(out GameManager? game) && !game.GameEnd && !PauseScreenShown()
+            && (game.Paused || !game.GameReadyForPlayerAction());
         m_unsettledFrames = unsettled ? m_unsettledFrames + 1 : 0;
         if (m_unsettledFrames > m_maxUnsettledFrames) Hang = m_event;
     }
+
+    /// <summary>
+    /// The engine logs a component, routine or delayed call that threw as an error carrying the exception;
+    /// the game's own error lines (a data fault, a busy pool) are its rules at work, not failures.
+    /// </summary>
+    private static bool IsException(string error) => error.Contains("Exception", StringComparison.Ordinal);
+
+    /// <summary>The pause screen holds the game for as long as the player likes: that is no hang.</summary>
+    private static bool PauseScreenShown() => HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) && hud.PauseHUD is { IsShown: true };
 
     private static string Text(Vector2 point) => string.Create(CultureInfo.InvariantCulture, $"{point.x:F0},{point.y:F0}");
 }

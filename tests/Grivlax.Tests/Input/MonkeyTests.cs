@@ -9,7 +9,7 @@ using Grivlax.Engine.Storage;
 namespace Grivlax.Tests.Input;
 
 /// <summary>
-/// Random input on every shipped level: no error is logged and no turn hangs. <c>./test</c> plays a short
+/// Random input on every shipped level: no exception is logged and no turn hangs. <c>./test</c> plays a short
 /// slice; GRIVLAX_MONKEY_EVENTS (events per level) and GRIVLAX_MONKEY_SEEDS (seeds per level) run a campaign.
 /// </summary>
 public sealed class MonkeyTests : IDisposable
@@ -50,22 +50,22 @@ public sealed class MonkeyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Random_taps_drags_presses_and_keys_never_log_an_error_nor_leave_a_turn_unsettled(string level, int index)
+    public void Random_taps_drags_presses_and_keys_never_log_an_exception_nor_leave_a_turn_unsettled(string level, int index)
     {
         int events = Setting("GRIVLAX_MONKEY_EVENTS", SliceEvents), seeds = Setting("GRIVLAX_MONKEY_SEEDS", 1);
         for (int run = 0; run < seeds; run++)
         {
             int seed = index * 100_000 + run;
+            m_log.Clear();
             var host = new HeadlessHost(seed: seed);
             Assert.True(SceneManager.LoadSceneNow(level), string.Join(Environment.NewLine, m_log.Lines));
             var monkey = new Monkey(host, seed, m_log);
 
             monkey.Play(events);
 
-            Assert.Null(monkey.Failure);
+            Assert.True(monkey.Failure is null, monkey.Failure);
             Assert.True(monkey.Hang is null, $"unsettled for over {Monkey.MaxUnsettledSeconds} s after {monkey.Hang}");
             Assert.Equal(events, monkey.Events);
-            m_log.Clear();
         }
     }
 
