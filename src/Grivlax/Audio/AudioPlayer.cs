@@ -33,6 +33,9 @@ public sealed class AudioPlayer : Component
     /// <summary>The bank as authored.</summary>
     public List<AudioAsset?> _sourceAssets = [];
 
+    /// <summary>Clips shorter than this stay loaded once played.</summary>
+    public const float ResidentClipSeconds = 2f;
+
     private readonly Dictionary<string, AudioAsset> m_SoundsDictionary = new(StringComparer.Ordinal);
     private readonly List<AudioClip> m_usedClips = [];
     private AudioSourcePool? m_sourcePool;
@@ -133,10 +136,14 @@ public sealed class AudioPlayer : Component
         ReleaseAllUnusedAudioClips(timeToWait);
     }
 
-    /// <summary>One play of the clip is over (its source was freed); its data goes once no other play holds it.</summary>
+    /// <summary>
+    /// One play of the clip is over (its source was freed). A long clip's data (music, ambience) goes once no other
+    /// play holds it; a short one stays loaded, since reading a footstep from disk at every step would cost more
+    /// than the few kilobytes it keeps.
+    /// </summary>
     public void ReleaseUnusedAudioClip(AudioClip clip)
     {
-        if (!m_usedClips.Remove(clip)) return;
+        if (!m_usedClips.Remove(clip) || clip.length < ResidentClipSeconds) return;
         float wait = m_sourcePool?.FadeOutDuration ?? 0f;
         Invoke(() =>
         {

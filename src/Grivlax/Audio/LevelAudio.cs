@@ -1,3 +1,4 @@
+using Grivlax.Elements;
 using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Enemies;
@@ -10,7 +11,8 @@ namespace Grivlax.Audio;
 
 /// <summary>
 /// What a level sounds like: it listens to the turn controller (chases, arrest, the walk out), the player's
-/// and the enemies' animation cues and the rules' sound cues, and has them played. The player's cues are flat;
+/// and the enemies' animation cues, the rules' sound cues and the finds (fragments, hidden art), and has them
+/// played. The player's cues are flat;
 /// an enemy's are placed at the enemy and owned by it; a sign's voice is placed at the sign.
 /// </summary>
 public sealed class LevelAudio : Component
@@ -46,6 +48,7 @@ public sealed class LevelAudio : Component
     }
 
     private readonly List<Ear> m_ears = [];
+    private readonly List<ArticleFragmentSquare> m_fragments = [];
     private GameManager? m_game;
     private Player? m_player;
 
@@ -53,6 +56,7 @@ public sealed class LevelAudio : Component
     {
         PlayerAnimationEvents.OnSound += Flat;
         SoundCues.OnCue += Cue;
+        HiddenArt.OnTaken += HiddenArtTaken;
     }
 
     protected override void Start()
@@ -71,6 +75,11 @@ public sealed class LevelAudio : Component
         if (m_player is not null) m_player.OnChased += ChaseStarted;
         foreach (EnemyAnimator animator in World.Current.FindObjectsOfType<EnemyAnimator>(includeInactive: true)) Listen(animator);
         foreach (OverHeadFeedback sign in World.Current.FindObjectsOfType<OverHeadFeedback>(includeInactive: true)) Listen(sign);
+        foreach (ArticleFragmentSquare fragment in World.Current.FindObjectsOfType<ArticleFragmentSquare>(includeInactive: true))
+        {
+            fragment.OnDiscover += FragmentFound;
+            m_fragments.Add(fragment);
+        }
         GrivlaxAudioManager.Instance.InitLevelSounds();
         GrivlaxAudioManager.Instance.ResumeGameVolume();
     }
@@ -79,6 +88,9 @@ public sealed class LevelAudio : Component
     {
         PlayerAnimationEvents.OnSound -= Flat;
         SoundCues.OnCue -= Cue;
+        HiddenArt.OnTaken -= HiddenArtTaken;
+        foreach (ArticleFragmentSquare fragment in m_fragments) fragment.OnDiscover -= FragmentFound;
+        m_fragments.Clear();
         foreach (Ear ear in m_ears) ear.Detach();
         m_ears.Clear();
         if (m_player is not null) m_player.OnChased -= ChaseStarted;
@@ -111,6 +123,10 @@ public sealed class LevelAudio : Component
             case SoundCues.Kind.StopOwned when cue.owner is not null: AudioManager.Instance.StopOwnedSounds(cue.owner); break;
         }
     }
+
+    private static void FragmentFound(ArticleFragmentSquare fragment) => GrivlaxAudioManager.Instance.PlayJingleFragment();
+
+    private static void HiddenArtTaken() => GrivlaxAudioManager.Instance.PlayJingleHiddenArt();
 
     private static void ResumeVolume() => GrivlaxAudioManager.Instance.ResumeGameVolume();
 

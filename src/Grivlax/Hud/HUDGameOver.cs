@@ -29,12 +29,12 @@ public sealed class HUDGameOver : Component
         {
             m_wired = true;
             if (btnRetry is not null) btnRetry.onClick += Retry;
-            if (btnMenu is not null) btnMenu.onClick += () => SceneManager.LoadScene(LevelNames.MainMenuScene);
+            if (btnMenu is not null) btnMenu.onClick += LevelNames.GoHome;
         }
         gameObject.SetActive(true);
         txt_gameover?.gameObject.SetActive(true);
         buttonsParent?.SetActive(false);
-        if (btnMenu is not null) btnMenu.interactable = LevelNames.SceneExists(LevelNames.MainMenuScene);
+        if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
         StartRoutine(OfferButtons());
     }
 

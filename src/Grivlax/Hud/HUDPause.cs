@@ -45,7 +45,7 @@ public sealed class HUDPause : Component
         InitLevelName();
         SetObjectives();
         bool first = LevelNames.IsFirstLevel(SceneManager.activeSceneName);
-        if (btnMenu is not null) btnMenu.interactable = !first && LevelNames.SceneExists(LevelNames.MainMenuScene);
+        if (btnMenu is not null) btnMenu.interactable = !first && LevelNames.MainMenuScene() is not null;
         if (btnBlackBook is not null) btnBlackBook.interactable = !first && LevelNames.SceneExists(LevelNames.BlackBookScene);
         UpdateOrientation();
         EventSystem.Instance.SetSelected(btnResume);
@@ -91,7 +91,7 @@ public sealed class HUDPause : Component
         Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
     }
 
-    public void BtnHome() => SceneManager.LoadScene(LevelNames.MainMenuScene);
+    public void BtnHome() => LevelNames.GoHome();
 
     public void BtnBook() => SceneManager.LoadScene(LevelNames.BlackBookScene);
 

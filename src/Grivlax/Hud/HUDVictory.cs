@@ -48,7 +48,7 @@ public sealed class HUDVictory : Component
         string? scene = SceneManager.activeSceneName;
         if (txt_mapName is not null) txt_mapName.text = LevelNames.DisplayName(scene);
         if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (btnMenu is not null) btnMenu.interactable = LevelNames.SceneExists(LevelNames.MainMenuScene);
+        if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
         SetObjectives();
         SetFragments();
         EventSystem.Instance.SetSelected(btnNext);
@@ -107,7 +107,7 @@ public sealed class HUDVictory : Component
         img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
     }
 
-    public void BackToMenu() => Scenes.SceneLoader.Instance.LoadSceneAsync(LevelNames.MainMenuScene, Scenes.SceneLoader.DefaultWaiting, []);
+    public void BackToMenu() => LevelNames.GoHome();
 
     public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
 

@@ -123,4 +123,17 @@ public sealed class AudioManagerTests
         rig.mixer.GetFloat("masterVol", out float end);
         Assert.Equal(0f, end);
     }
+
+    [Fact]
+    public void Playing_sounds_make_no_garbage_frame_after_frame()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("hum", AudioRig.Clip("hum", 0.5f)), AudioRig.Asset("tick", AudioRig.Clip("tick", 30f)));
+        rig.manager.PlaySound3D("hum", Vector3.zero, loop: true);
+        rig.manager.PlaySound2D("tick");
+        rig.host.RunFrames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
