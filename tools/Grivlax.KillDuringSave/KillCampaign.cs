@@ -2,14 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Storage;
-using Grivlax.Objectives;
+using Grivlax.Progression;
 
 namespace Grivlax.KillDuringSave;
 
 /// <summary>
-/// Starts the saving child again and again in one data folder and kills it (SIGKILL) at a random moment
-/// each time. After every kill the folder is read with the game's own loader: the file must read without
-/// damage and hold every star of every save the child confirmed. Prints the counts; exits 1 on any loss.
+/// Starts the saving child again and again in one data folder and kills it (SIGKILL) at a random moment each
+/// time. After every kill the save is read with the game's own reader: it must read without falling back on its
+/// backup and hold a save at least as late as the last one the child confirmed, so no star it held is lost.
+/// Prints the counts; exits 1 on any fault.
 /// </summary>
 public static class KillCampaign
 {
@@ -18,31 +19,28 @@ public static class KillCampaign
     public static int Run(int kills, int seed)
     {
         string folder = Directory.CreateTempSubdirectory("grivlax-kill").FullName;
+        string path = Path.Combine(folder, SaveManager.SaveName + ".xml");
         using var log = new CapturingLogSink();
         var random = new Random(seed);
-        int confirmed = -1, damaged = 0, starsLost = 0, strays = 0;
+        int confirmed = 0, unreadable = 0, lost = 0, strays = 0;
         try
         {
             for (int kill = 0; kill < kills; kill++)
             {
                 confirmed = Math.Max(confirmed, RunAndKill(folder, random.Next(MaxDelayMilliseconds)));
                 strays += Directory.GetFiles(folder, ".*.tmp", new EnumerationOptions { AttributesToSkip = 0 }).Length;
-                DataFolder.Override(folder);
-                Preferences.Reload();
                 log.Clear();
-                int iteration = Preferences.GetInt(SavedStars.IterationKey, -1);
-                if (log.Warnings.Any() || iteration < confirmed)
+                SaveManager.SaveGame? save = SaveFile.Read(path);
+                if (save is null || log.Entries.Count > 0)
                 {
-                    damaged++;
-                    Console.Error.WriteLine($"kill {kill}: the file reads back at save {iteration}, after save {confirmed} was confirmed; {string.Join(" ", log.Lines)}");
+                    unreadable++;
+                    Console.Error.WriteLine($"kill {kill}: the save does not read by itself; {string.Join(" ", log.Lines)}");
+                    if (save is null) continue;
                 }
-                for (int level = 0; level < SavedStars.Levels; level++)
-                {
-                    int expected = SavedStars.BestAfter(confirmed, level), found = LevelProgress.GetBestStars(SavedStars.Level(level));
-                    if (found >= expected) continue;
-                    starsLost += expected - found;
-                    Console.Error.WriteLine($"kill {kill}: {SavedStars.Level(level)} has {found} star(s), {expected} were saved");
-                }
+                int held = SavedStars.Read(save.chapters[0].levels);
+                if (held >= confirmed) continue;
+                lost++;
+                Console.Error.WriteLine($"kill {kill}: the save holds save {held}, after save {confirmed} was confirmed");
             }
         }
         finally
@@ -50,8 +48,8 @@ public static class KillCampaign
             Directory.Delete(folder, recursive: true);
         }
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kills {kills}, saves confirmed {confirmed + 1}, damaged files {damaged}, stars lost {starsLost}, interrupted writes left behind {strays} (removed at the next start)"));
-        return damaged == 0 && starsLost == 0 ? 0 : 1;
+            $"kills {kills}, saves confirmed {confirmed}, unreadable saves {unreadable}, confirmed saves lost {lost}, kills in the middle of a write {strays}"));
+        return unreadable == 0 && lost == 0 ? 0 : 1;
     }
 
     /// <summary>Runs the child until it is ready, lets it save for the delay, kills it; the last save it confirmed.</summary>
@@ -62,8 +60,8 @@ public static class KillCampaign
         start.ArgumentList.Add("child");
         start.ArgumentList.Add(folder);
         using Process child = Process.Start(start)!;
-        int last = -1;
-        var ready = new ManualResetEventSlim();
+        int last = 0;
+        using var ready = new ManualResetEventSlim();
         child.OutputDataReceived += (_, e) =>
         {
             if (e.Data == "ready") ready.Set();

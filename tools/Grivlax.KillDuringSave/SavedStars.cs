@@ -1,27 +1,32 @@
-using Grivlax.Objectives;
+using Grivlax.Progression;
 
 namespace Grivlax.KillDuringSave;
 
 /// <summary>
-/// What the saving child records at each of its saves, so the campaign knows what the file must hold after
-/// any confirmed save: save <c>i</c> offers level <c>i % Levels</c> a score that cycles 1, 2, 3, and the best
-/// of each level only ever rises.
+/// What the saving child writes at each save: the save's number spelt in the stars of a chapter of ten levels,
+/// one base-4 digit (0 to 3 stars) per level, so that reading a save back says exactly which save it is.
 /// </summary>
 public static class SavedStars
 {
     public const int Levels = 10;
-    public const string IterationKey = "killDuringSave/iteration";
-    public const string FillerKey = "killDuringSave/filler";
+    private const int Base = ChaptersManager.Level.MaxStars + 1;
 
-    public static string Level(int index) => $"Levels/Kill{index}";
-
-    public static int Offered(int iteration) => 1 + iteration / Levels % LevelProgress.MaxStars;
-
-    /// <summary>The best of level <paramref name="level"/> once every save up to <paramref name="iteration"/> is on disk.</summary>
-    public static int BestAfter(int iteration, int level)
+    public static ChaptersManager.Chapter NewChapter()
     {
-        int best = 0;
-        for (int i = level; i <= iteration && best < LevelProgress.MaxStars; i += Levels) best = Math.Max(best, Offered(i));
-        return best;
+        var chapter = new ChaptersManager.Chapter { name = "Kill" };
+        for (int i = 0; i < Levels; i++) chapter.levels.Add(new ChaptersManager.Level("K" + i, "Levels/K" + i, 0));
+        return chapter;
+    }
+
+    public static void Spell(int iteration, IReadOnlyList<ChaptersManager.Level> levels)
+    {
+        for (int i = 0; i < Levels; i++, iteration /= Base) levels[i].unlockedStarsCount = iteration % Base;
+    }
+
+    public static int Read(IReadOnlyList<ChaptersManager.Level> levels)
+    {
+        int iteration = 0;
+        for (int i = Math.Min(Levels, levels.Count) - 1; i >= 0; i--) iteration = iteration * Base + levels[i].unlockedStarsCount;
+        return iteration;
     }
 }

@@ -1,34 +1,39 @@
 using System.Globalization;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Storage;
-using Grivlax.Objectives;
+using Grivlax.Progression;
 
 namespace Grivlax.KillDuringSave;
 
 /// <summary>
-/// Saves for ever, as the game does at a victory: the level's stars through <see cref="LevelProgress"/>, with a
-/// filler of changing size so that a write lasts long enough to be cut. After each save it prints
-/// "saved N"; the campaign kills it at a random moment.
+/// Saves for ever through the game's own save manager, as a victory does, each save holding the next number in
+/// its stars (<see cref="SavedStars"/>). After each save it prints "saved N"; the campaign kills it at a random
+/// moment, and the next child goes on from what the save holds.
 /// </summary>
 public static class SavingChild
 {
-    private const int MaxFillerChars = 512 * 1024;
-
     public static int Run(string folder)
     {
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         DataFolder.Override(folder);
         if (!DataFolder.Prepare()) return 1;
-        var random = new Random();
+        GameSetup.Initialise();
+        var host = new HeadlessHost();
+        ChaptersManager.Chapter chapter = SavedStars.NewChapter();
+        ChaptersManager.Instance.chapters = [chapter];
+        SaveManager save = SaveManager.Instance;
+        save.Load(SaveManager.SaveName);
+        host.RunFrames(2);
         Console.Out.WriteLine("ready");
-        for (int i = Preferences.GetInt(SavedStars.IterationKey, -1) + 1; ; i++)
+        for (int i = SavedStars.Read(chapter.levels) + 1; DataFolder.WriteProblem is null; i++)
         {
-            Preferences.SetInt(SavedStars.IterationKey, i);
-            Preferences.SetString(SavedStars.FillerKey, new string('x', random.Next(MaxFillerChars)));
-            // The record saves when the score beats the best; the save below covers the others.
-            LevelProgress.RecordStars(SavedStars.Level(i % SavedStars.Levels), SavedStars.Offered(i));
-            if (!Preferences.Save()) return 1;
+            SavedStars.Spell(i, chapter.levels);
+            save.Save(SaveManager.SaveName);
+            if (DataFolder.WriteProblem is not null) break;
             Console.Out.WriteLine("saved " + i.ToString(CultureInfo.InvariantCulture));
+            host.RunFrame();
         }
+        return 1;
     }
 }
