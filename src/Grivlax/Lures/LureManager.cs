@@ -8,6 +8,7 @@ using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Routines;
+using Grivlax.Engine.Scenes;
 using Grivlax.Input;
 using Grivlax.Players;
 using Grivlax.Turns;
@@ -74,42 +75,59 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     private LureState _lureCurrentState = LureState.OBTAINABLE;
 
     /// <summary>Reach of the whistle, in squares.</summary>
+    [Authored]
     public int whistleAOE = 2;
 
+    [Authored]
     public WhistleFx? whistleFx;
+    [Authored]
     public WhistleFx? alarmFx;
+    [Authored]
     public WhistleFx? dogFx;
 
     /// <summary>Height of every ring effect above its square.</summary>
+    [Authored]
     public float whistleFxVOffset = 0.2f;
 
     /// <summary>How far from the player, in squares, the lure can be thrown.</summary>
+    [Authored]
     public int lureRange = 2;
 
     /// <summary>Reach of the breaking bottle, in squares.</summary>
+    [Authored]
     public int lureAOE = 2;
 
     /// <summary>Seconds the area preview takes to grow.</summary>
+    [Authored]
     public float lurePreviewGrowSpeed = 0.5f;
 
     /// <summary>Seconds any other change of the area takes.</summary>
+    [Authored]
     public float lureFeedbackGrowSpeed = 0.25f;
 
+    [Authored]
     public int grafAOE = 2;
+    [Authored]
     public int cutFenceAOE = 2;
+    [Authored]
     public int alarmAOE = 2;
+    [Authored]
     public int dogAOE = 2;
 
     /// <summary>Seconds between the bottle breaking and the end of the player's throw, so the guards' reaction reads.</summary>
+    [Authored]
     public float distractReactionDelay = 0.3f;
 
     /// <summary>The circle shown on a target square; copied into the pool as needed.</summary>
+    [Authored]
     public GameObject? lureTargetCircle;
 
     /// <summary>The flat disc on the ground that shows a noise's reach.</summary>
+    [Authored]
     public GameObject? lureAreaEffect;
 
     /// <summary>Height of the disc above its square.</summary>
+    [Authored]
     public float areaEffectVOffset = 0.005f;
 
     private readonly List<Square> m_lureSquareTargets = [];
@@ -120,6 +138,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     private Square? m_lureTarget;
 
     /// <summary>A tap while the area preview is shown only hides the preview.</summary>
+    [Authored]
     public bool unableToThrowWhenArea = true;
 
     /// <summary>A finger is held on a square and the preview is shown.</summary>
