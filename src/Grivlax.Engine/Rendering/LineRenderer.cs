@@ -72,7 +72,7 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Replaces every point from a list, allocating nothing once the buffer has grown to the list's size.</summary>
-    public void SetPositions(List<Vector3> positions)
+    public void SetPositionsFrom(List<Vector3> positions)
     {
         m_positions = OwnedBuffer<Vector3>.Writable(this, m_positions);
         m_positions.items.Clear();

@@ -90,6 +90,8 @@ public sealed partial class DrawManager
             line.SetWidth(width, width);
         }
         line.offsetBetweenPoints *= scale;
+        line.paintLinesMinLenght *= scale;
+        line.paintLinesMaxLenght *= scale;
         line.Init();
     }
 

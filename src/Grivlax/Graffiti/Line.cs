@@ -135,7 +135,7 @@ public sealed class Line : Component
     private void SetLinePoints(List<Vector3> list)
     {
         if (lineRenderer is null) return;
-        lineRenderer.SetPositions(list);
+        lineRenderer.SetPositionsFrom(list);
         if (!withLineDots || dots.Count < 2 || list.Count == 0) return;
         PlaceDot(dots[0], list[0], list.Count > 2 ? list[2] : list[0]);
         PlaceDot(dots[1], list[^1], list.Count > 1 ? list[^2] : list[0]);
