@@ -17,6 +17,7 @@ public sealed class GrafManager : InLevelSingleton<GrafManager>
     public int paintedSquaresCount;
 
     private GameManager? m_game;
+    private readonly HashSet<PaintSquare> m_painted = [];
 
     protected override void Start()
     {
@@ -37,12 +38,13 @@ public sealed class GrafManager : InLevelSingleton<GrafManager>
         foreach (PaintSquare square in squaresToPaint) square.OnPaintIt -= PaintSquarePainted;
         Board? board = m_game?.CurrentBoard;
         squaresToPaint = board is null ? [] : board.GetComponentsInChildren<PaintSquare>(true);
-        paintedSquaresCount = 0;
+        m_painted.Clear();
         foreach (PaintSquare square in squaresToPaint)
         {
             square.OnPaintIt += PaintSquarePainted;
-            if (square.IsPainted) paintedSquaresCount++;
+            if (square.IsPainted) m_painted.Add(square);
         }
+        paintedSquaresCount = m_painted.Count;
         exitSquare = board?.GetComponentInChildren<ExitSquare>(true);
         if (squaresToPaint.Length == 0 || exitSquare is null) return;
         exitSquare.autoActivated = false;
@@ -51,9 +53,9 @@ public sealed class GrafManager : InLevelSingleton<GrafManager>
 
     public void PaintSquarePainted(PaintSquare square)
     {
-        // Each wall counts once, however often it reports.
-        square.OnPaintIt -= PaintSquarePainted;
-        paintedSquaresCount++;
+        // Each wall counts once, however often it reports, and only a wall of this board counts.
+        if (Array.IndexOf(squaresToPaint, square) < 0 || !m_painted.Add(square)) return;
+        paintedSquaresCount = m_painted.Count;
         if (paintedSquaresCount != squaresToPaint.Length) return;
         ActivateExitSquare();
         GrivlaxAudioManager.Instance.MusicSwitchToLayerGraf();

@@ -91,7 +91,7 @@ public static class GrafScreenBuilder
     {
         var cursor = new GameObject("Cursor");
         cursor.transform.SetParent(parent, false);
-        cursor.transform.localScale = Vector3.one * 0.35f;
+        cursor.transform.localScale = Vector3.one * 0.12f;
         SpriteRenderer ring = cursor.AddComponent<SpriteRenderer>();
         ring.sprite = GraffitiArt.SprayDot;
         ring.color = new Color(1f, 1f, 1f, 0.35f);
