@@ -20,6 +20,7 @@ public sealed class GrafKit : Component
     protected override void Awake()
     {
         gameObject.AddComponent<GrafManager>();
+        gameObject.AddComponent<ShareManager>();
         GrafVisualManager visual = gameObject.AddComponent<GrafVisualManager>();
         BuildCharacters();
         visual.grafHud = GrafScreenBuilder.Build(transform, this);

@@ -109,6 +109,15 @@ public sealed class HUDVictory : Component
 
     public void BackToMenu() => LevelNames.GoHome();
 
+    /// <summary>The photo of the level's last painted wall is shared; nothing to share without one.</summary>
+    public void Share()
+    {
+        Engine.Diagnostics.Log.Info("Share");
+        if (!Graffiti.GrafVisualManager.TryGetInstance(out Graffiti.GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
+        if (Graffiti.ShareManager.TryGetInstance(out Graffiti.ShareManager? share)) share.ShareScreenshot(photo);
+        Engine.Audio.SoundCues.Play2D("sfx_ui_default");
+    }
+
     public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
 
     /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
