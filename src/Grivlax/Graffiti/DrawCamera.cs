@@ -28,11 +28,15 @@ public sealed class DrawCamera : Component
 
     protected override void OnDestroy() => ReleaseTexture();
 
+    /// <summary>The size of a capture of that aspect.</summary>
+    public (int Width, int Height) CaptureSize(float aspect) => (Math.Max(1, (int)MathF.Round(outputHeight * aspect)), outputHeight);
+
     /// <summary>A fresh target of the capture's size.</summary>
     public void InitRenderTexture(float aspect)
     {
         ReleaseTexture();
-        outPutRenderTexture = new RenderTexture(Math.Max(1, (int)MathF.Round(outputHeight * aspect)), outputHeight, 24);
+        (int width, int height) = CaptureSize(aspect);
+        outPutRenderTexture = new RenderTexture(width, height, 24);
     }
 
     /// <summary>Renders what is drawn now into a new picture.</summary>

@@ -86,6 +86,33 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
         }
     }
 
+    /// <summary>
+    /// The level's painting in progress goes back on the wall under the new drawing; false when there is none, or
+    /// it was captured at another size (a changed capture would be stretched).
+    /// </summary>
+    public bool ShowPreviousPainting()
+    {
+        if (paintedSquare?.previousDraw is not { } wall || paintedSquare.drawCamera is not { } camera) return false;
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Chapter? chapter = chapters.GetCurrentChapter() ?? chapters.GetChapterById(0);
+        Texture2D? kept = chapters.CurrentLevel is { } level ? chapter?.GetTempPaintForLevel(level) : null;
+        (int width, int height) = camera.CaptureSize(paintedSquare.drawAreaSize.x / paintedSquare.drawAreaSize.y);
+        if (kept is null || kept.width != width || kept.height != height) return false;
+        wall.material.mainTexture = kept;
+        wall.gameObject.SetActive(true);
+        // The kept painting already holds its character as it was filled; a blank one over it would hide it.
+        HideCharacters();
+        return true;
+    }
+
+    /// <summary>The kept painting is thrown away: the blank character comes back to draw on.</summary>
+    public void HidePreviousPainting()
+    {
+        if (paintedSquare?.previousDraw is not { } wall || !wall.gameObject.activeSelf) return;
+        wall.gameObject.SetActive(false);
+        DrawManager.instance?.LoadCurrentCharacter();
+    }
+
     /// <summary>The drawing as it stands, captured by the wall's flat camera.</summary>
     public Texture2D? CaptureDrawing()
     {
@@ -115,6 +142,7 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
             cameras.ActivateStrategicCamera();
         }
         square?.grafViewCamera?.gameObject.SetActive(false);
+        square?.previousDraw?.gameObject.SetActive(false);
         SetPlayerShown(true);
         yield return Wait.EndOfFrame;
         if (DrawManager.instance is { } manager)

@@ -96,6 +96,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     public void BtnReset()
     {
         backgroundLoaded = false;
+        grafVisualManager?.HidePreviousPainting();
         uievent?.TrashConfirmDialogEvent(true);
         drawManager?.ResetAll();
     }
@@ -137,6 +138,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.Hide();
         OnFadeInToShow?.Invoke();
         grafVisualManager?.OnShow();
+        backgroundLoaded = !askPseudo && (grafVisualManager?.ShowPreviousPainting() ?? false);
         RefreshBtns(drawManager?.drawCount ?? 0, drawManager?.maxDrawCount ?? 0);
         fadeUI?.FadeBlack(false, 1f);
         startTime = Time.time;

@@ -34,6 +34,9 @@ public sealed class PaintSquare : SquareElement
     /// <summary>Where the finished painting shows on the wall.</summary>
     public MeshRenderer? finalDraw;
 
+    /// <summary>The painting left unfinished on an earlier try, under the new strokes and captured with them.</summary>
+    public MeshRenderer? previousDraw;
+
     public GameObject? indicator;
 
     /// <summary>The wall's face, dressed in brick when the level starts.</summary>
