@@ -4,6 +4,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Raylib;
 using Grivlax.Engine.Scenes;
+using Grivlax.Settings;
 
 namespace Grivlax.Desktop;
 
@@ -16,13 +17,18 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
     /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
     private const float MaxFrameDelta = 0.1f;
 
+    /// <summary>The window's size before it went fullscreen, which a new start opens with.</summary>
+    private (int Width, int Height)? m_windowedSize;
+
     public int Run()
     {
         World world = World.Reset();
-        using RaylibPlatform? platform = line.Size is (int width, int height)
+        // A scripted size wins; otherwise the window opens as the player left it.
+        using RaylibPlatform? platform = (line.Size ?? WindowOptions.Size) is (int width, int height)
             ? RaylibPlatform.Open("Grivlax", width, height)
             : RaylibPlatform.Open("Grivlax");
         if (platform is null) return 1;
+        if (line.Size is null && WindowOptions.Fullscreen) platform.ToggleFullscreen();
         using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
@@ -40,7 +46,11 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
         {
             platform.BeginFrame();
             input.Poll(frame + 1);
-            if (FullscreenAsked()) platform.ToggleFullscreen();
+            if (FullscreenAsked())
+            {
+                if (!platform.isFullscreen) m_windowedSize = platform.windowSize;
+                platform.ToggleFullscreen();
+            }
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             DesktopAudio.Update();
@@ -52,6 +62,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             if (last) break;
         }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
+        if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);
         return exitCode;
     }
 

@@ -1,10 +1,12 @@
 using System.Collections;
+using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.UI;
 using Grivlax.Objectives;
+using Grivlax.Progression;
 using Grivlax.Turns;
 
 namespace Grivlax.Hud;
@@ -37,6 +39,8 @@ public sealed class HUDVictory : Component
     public int unlockedFragments;
     public int fragmentsRequired = 3;
 
+    public const string ButtonSound = "sfx_ui_default";
+
     private bool m_wired;
 
     public bool IsShown => gameObject.activeSelf;
@@ -50,6 +54,9 @@ public sealed class HUDVictory : Component
         if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
         SetObjectives();
+        ChaptersManager chapters = ChaptersManager.Instance;
+        fragmentsRequired = chapters.FragmentsRequired;
+        unlockedFragments = chapters.GetCurrentChapter()?.GetUnlockedFragmentsCount() ?? 0;
         SetFragments();
         EventSystem.Instance.SetSelected(btnNext);
         StartRoutine(ShowObjectivesCompleted());
@@ -89,9 +96,14 @@ public sealed class HUDVictory : Component
             stars[i].color = stars[i].color.WithAlpha(met ? starOnAlpha : starOffAlpha);
             if (i < objectiveTexts.Length) objectiveTexts[i].Fill(objectives[i], met);
             if (met) objNb++;
+            AudioManager.Instance.PlaySound2D(StarSound(met, objNb));
             yield return Wait.ForSeconds(0.5f);
         }
     }
+
+    /// <summary>The chime of a star lit (the third one rings higher) or the thud of one left dim.</summary>
+    public static string StarSound(bool met, int metSoFar) =>
+        !met ? "endlevel_display_stars_negative" : metSoFar >= 3 ? "endlevel_display_stars_02" : "endlevel_display_stars_01";
 
     /// <summary>The new article's badge, or the fragments gathered towards the next one (none needed reads as none gathered).</summary>
     public void SetFragments()
@@ -107,7 +119,11 @@ public sealed class HUDVictory : Component
         img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
     }
 
-    public void BackToMenu() => LevelNames.GoHome();
+    public void BackToMenu()
+    {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+        LevelNames.GoHome();
+    }
 
     /// <summary>The photo of the level's last painted wall is shared; nothing to share without one.</summary>
     public void Share()
@@ -115,14 +131,19 @@ public sealed class HUDVictory : Component
         Engine.Diagnostics.Log.Info("Share");
         if (!Graffiti.GrafVisualManager.TryGetInstance(out Graffiti.GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
         if (Graffiti.ShareManager.TryGetInstance(out Graffiti.ShareManager? share)) share.ShareScreenshot(photo);
-        Engine.Audio.SoundCues.Play2D("sfx_ui_default");
+        AudioManager.Instance.PlaySound2D(ButtonSound);
     }
 
-    public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    public void Retry()
+    {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    }
 
     /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
     public void NextLevel()
     {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
         if (GameManager.TryGetInstance(out GameManager? game)) game.EndLevel();
     }
 
