@@ -76,6 +76,7 @@ public static class GrafScreenBuilder
         hud.btn_redo = BuildRoundButton(inner, "Redo", "Redo", new Vector2(1f, 0.5f), new Vector2(-70f, 10f), s_paper);
         hud.btn_reset = BuildRoundButton(inner, "Reset", "Cross", new Vector2(1f, 0.5f), new Vector2(-70f, -100f), new Color(1f, 0.55f, 0.45f, 1f));
         BuildCharacterSwitch(inner, manager);
+        BuildPseudoPanel(root, hud);
         hud.btn_confirm = BuildRoundButton(root, "Confirm", "Check", new Vector2(1f, 1f), new Vector2(-70f, -64f), new Color(0.45f, 0.95f, 0.45f, 1f));
         hud.btn_cancel = BuildRoundButton(root, "Cancel", "Cross", new Vector2(1f, 1f), new Vector2(-180f, -64f), s_paper);
 
@@ -85,6 +86,34 @@ public static class GrafScreenBuilder
         hud.fadeUI = black.gameObject.AddComponent<Fade>();
         root.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The tag name's input, at the top of the screen over the wall.</summary>
+    private static void BuildPseudoPanel(GameObject root, HUDGraf hud)
+    {
+        Image panel = Add<Image>(root, "AskPseudo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(520f, 84f));
+        panel.color = s_panel;
+        panel.cornerRadius = 20f;
+        InputField input = Add<InputField>(panel.gameObject, "Input", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(480f, 60f));
+        Image field = input.gameObject.AddComponent<Image>();
+        field.color = s_paper;
+        field.cornerRadius = 12f;
+        input.targetGraphic = field;
+        input.characterLimit = HUDGraf.MaxPseudoLength;
+        Text typed = Add<Text>(input.gameObject, "Text", Vector2.zero, Vector2.one, Vector2.zero, new Vector2(-24f, 0f));
+        typed.alignment = TextAnchor.MiddleCenter;
+        typed.fontSize = 34f;
+        typed.color = new Color(0.08f, 0.07f, 0.1f, 1f);
+        input.textComponent = typed;
+        Text hint = Add<Text>(input.gameObject, "Placeholder", Vector2.zero, Vector2.one, Vector2.zero, new Vector2(-24f, 0f));
+        hint.alignment = TextAnchor.MiddleCenter;
+        hint.fontSize = 30f;
+        hint.color = new Color(0.4f, 0.4f, 0.45f, 1f);
+        hint.gameObject.AddComponent<Settings.TextLocalize>()._key = "GrafTypeTag";
+        input.placeholder = hint;
+        hud.askPseudoPanel = panel.gameObject;
+        hud.inputField = input;
+        panel.gameObject.SetActive(false);
     }
 
     private static Transform BuildCursor(Transform parent)

@@ -36,6 +36,10 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
     public float grafApparitionDuration = 2f;
     public bool isActive;
 
+    private static readonly Color s_pseudoColor = new(1f, 0.23f, 0.42f, 1f);
+
+    private WritePseudo? m_pseudo;
+
     /// <summary>The capture of the last confirmed painting, and the photo of its wall.</summary>
     private Texture2D? m_lastPainting;
     private Texture2D? m_lastPhoto;
@@ -73,6 +77,13 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
         if (paintedSquare is null) return;
         if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.SetCurrentCamera(paintedSquare.grafViewCamera);
         else paintedSquare.grafViewCamera?.gameObject.SetActive(true);
+        if (paintedSquare.askForPseudo)
+        {
+            m_pseudo ??= WritePseudo.Build(paintedSquare.grafDrawArea ?? paintedSquare.transform, GrafKit.StrokeLayer, s_pseudoColor);
+            m_pseudo.transform.SetParent(paintedSquare.grafDrawArea ?? paintedSquare.transform, false);
+            m_pseudo.gameObject.SetActive(true);
+            return;
+        }
         if (DrawManager.instance is { } manager)
         {
             manager.drawCamera = paintedSquare.grafViewCamera;
@@ -106,6 +117,9 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
     }
 
     /// <summary>The kept painting is thrown away: the blank character comes back to draw on.</summary>
+    /// <summary>The tag name as typed so far, on the wall.</summary>
+    public void PseudoValueChange(string text) => m_pseudo?.SetText(text);
+
     public void HidePreviousPainting()
     {
         if (paintedSquare?.previousDraw is not { } wall || !wall.gameObject.activeSelf) return;
@@ -143,6 +157,7 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
         }
         square?.grafViewCamera?.gameObject.SetActive(false);
         square?.previousDraw?.gameObject.SetActive(false);
+        m_pseudo?.gameObject.SetActive(false);
         SetPlayerShown(true);
         yield return Wait.EndOfFrame;
         if (DrawManager.instance is { } manager)

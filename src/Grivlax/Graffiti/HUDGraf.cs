@@ -8,6 +8,7 @@ using Grivlax.Engine.UI;
 using Grivlax.Hud;
 using Grivlax.Players;
 using Grivlax.Progression;
+using Grivlax.Settings;
 
 namespace Grivlax.Graffiti;
 
@@ -26,6 +27,10 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     public GrafVisualManager? grafVisualManager;
     public Fade? fadeUI;
     public GameObject? innerPanel;
+
+    /// <summary>The tag name's panel and its text input, shown instead of the palette on a tag wall.</summary>
+    public GameObject? askPseudoPanel;
+    public InputField? inputField;
     public DrawManager? drawManager;
     public UIEvents? uievent;
     public Button? btn_undo, btn_redo, btn_reset, btn_confirm, btn_cancel;
@@ -80,6 +85,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     /// <summary>Redo while something was undone; undo and confirm once something is drawn (or a painting was loaded).</summary>
     public void RefreshBtns(int count, int max)
     {
+        if (askPseudo) return;
         SetInteractable(btn_redo, count < max);
         SetInteractable(btn_undo, count > 0);
         SetInteractable(btn_confirm, count > 0 || backgroundLoaded);
@@ -114,6 +120,17 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         StartRoutine(FadeInToHide());
     }
 
+    /// <summary>
+    /// The typed tag name, cleaned as it is typed and written on the wall; it may be painted from three letters.
+    /// </summary>
+    public void PseudoValueChange(string text)
+    {
+        string cleaned = CleanPseudo(text);
+        if (inputField is not null && inputField.text != cleaned) inputField.text = cleaned;
+        grafVisualManager?.PseudoValueChange(cleaned);
+        SetInteractable(btn_confirm, cleaned.Length > 2);
+    }
+
     /// <summary>A tag name as it may be painted: no digits, hyphens or control characters, and not too long.</summary>
     public static string CleanPseudo(string text)
     {
@@ -134,12 +151,14 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         backgroundLoaded = false;
         SetButtonShown(btn_confirm, true);
         SetButtonShown(btn_cancel, true);
-        innerPanel?.SetActive(true);
+        innerPanel?.SetActive(!askPseudo);
+        askPseudoPanel?.SetActive(askPseudo);
         if (HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.Hide();
         OnFadeInToShow?.Invoke();
         grafVisualManager?.OnShow();
         backgroundLoaded = !askPseudo && (grafVisualManager?.ShowPreviousPainting() ?? false);
         RefreshBtns(drawManager?.drawCount ?? 0, drawManager?.maxDrawCount ?? 0);
+        if (askPseudo) StartPseudo();
         fadeUI?.FadeBlack(false, 1f);
         startTime = Time.time;
         IsReady = true;
@@ -153,11 +172,17 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         bool canceled = isActionCanceled;
         Player? player = Player.TryGetInstance(out Player? p) ? p : null;
         if (!canceled) KeepPainting();
+        if (!canceled && askPseudo && OptionsManager.HasInstance && inputField is not null)
+        {
+            OptionsManager.Instance.Pseudo = CleanPseudo(inputField.text);
+            OptionsManager.Instance.Save();
+        }
         fadeUI?.FadeBlack(true, 1f);
         yield return Wait.ForSeconds(1f);
         if (canceled) player?.CancelGrafAnimation();
         else player?.EndGrafAnimation();
         innerPanel?.SetActive(false);
+        askPseudoPanel?.SetActive(false);
         SetButtonShown(btn_confirm, false);
         SetButtonShown(btn_cancel, false);
         OnFadeInToHide?.Invoke();
@@ -183,8 +208,20 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         chapter.SaveTempPaintForLevel(picture, level, (int)(grafVisualManager?.CurrentType ?? GrafVisualManager.GrafType.Normal), grafVisualManager?.PaintArrayIndex ?? 0);
     }
 
+    /// <summary>The stored tag name is offered again; confirm waits for one of three letters or more.</summary>
+    private void StartPseudo()
+    {
+        SetInteractable(btn_confirm, false);
+        string stored = OptionsManager.HasInstance ? OptionsManager.Instance.Pseudo : "";
+        bool isDefault = !OptionsManager.HasInstance || stored == OptionsManager.Instance.pseudoDefaultValue;
+        if (inputField is not null) inputField.text = isDefault ? "" : stored;
+        PseudoValueChange(inputField?.text ?? "");
+        if (inputField is not null && EventSystem.HasInstance) EventSystem.Instance.SetSelected(inputField);
+    }
+
     private void HookButtons()
     {
+        if (inputField is not null) inputField.onValueChanged += PseudoValueChange;
         if (btn_undo is not null) btn_undo.onClick += BtnUndo;
         if (btn_redo is not null) btn_redo.onClick += BtnRedo;
         if (btn_reset is not null) btn_reset.onClick += BtnReset;

@@ -32,6 +32,11 @@ public static class SeededDrawing
         manager.StampAt(area.TransformPoint(new Vector3(0.5f, 0.3f, 0f)));
     }
 
+    /// <summary>A tag name for a tag wall, picked by the seeded random.</summary>
+    public static string Tag() => s_tags[GameRandom.Range(0, s_tags.Length)];
+
+    private static readonly string[] s_tags = ["Zed", "Nova", "Kilo", "Rune", "Moth"];
+
     private static void Use(DrawManager manager, Tool.ToolFeature feature, int content)
     {
         Tool? tool = Array.Find(manager.tools, t => t.feature == feature);

@@ -119,7 +119,8 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
     private static void PaintOpenWall()
     {
         if (!HUDGraf.TryGetInstance(out HUDGraf? screen) || !screen.IsShown || screen.isFinalizing || screen.drawManager is null) return;
-        SeededDrawing.Paint(screen.drawManager);
+        if (screen.askPseudo) screen.PseudoValueChange(SeededDrawing.Tag());
+        else SeededDrawing.Paint(screen.drawManager);
         screen.BtnFinalize();
     }
 
