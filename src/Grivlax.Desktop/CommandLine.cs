@@ -8,6 +8,8 @@ public sealed record CommandLine
     public const string Usage = """
         usage: grivlax [options]                         play in a window
                grivlax --scene NAME --frames N --screenshot FILE.png
+               grivlax --scene NAME --frames N --stats [--no-vsync]
+                                                         frame times, allocations and memory at exit
                grivlax check-content                     validate every data file
                grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
                                                          play a level headless from a list of actions
@@ -24,6 +26,8 @@ public sealed record CommandLine
     public bool Development { get; init; }
     public string? Actions { get; init; }
     public bool Trace { get; init; }
+    public bool Stats { get; init; }
+    public bool NoVsync { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
     /// <summary>Parses the arguments; a wrong one gives an error text instead of a command line.</summary>
@@ -47,6 +51,8 @@ public sealed record CommandLine
                 case "--content": line = line with { ContentDir = Next() ?? "" }; break;
                 case "--dev": line = line with { Development = true }; break;
                 case "--trace": line = line with { Trace = true }; break;
+                case "--stats": line = line with { Stats = true }; break;
+                case "--no-vsync": line = line with { NoVsync = true }; break;
                 case "--actions":
                     if (Next() is not { } actions) return (null, "--actions needs a list of actions");
                     line = line with { Actions = actions };

@@ -18,7 +18,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
     public int Run()
     {
         World world = World.Reset();
-        using RaylibPlatform? platform = RaylibPlatform.Open("Grivlax");
+        using RaylibPlatform? platform = RaylibPlatform.Open("Grivlax", uncapped: line.NoVsync);
         if (platform is null) return 1;
         var input = new RaylibInput();
 
@@ -30,6 +30,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
         }
 
         world.Render = platform.RenderFrame;
+        FrameStats? stats = line.Stats ? new FrameStats(line.Frames ?? FrameStats.DefaultCapacity) : null;
         int frame = 0;
         int exitCode = 0;
         while (!platform.shouldClose)
@@ -40,11 +41,14 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             World.Current.Step(delta);
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
+            // The first frame's figure is taken before a screenshot's read-back and encoding, which are not start-up.
+            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
             if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;
             platform.EndFrame();
-            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
+            stats?.FrameDone();
             if (last) break;
         }
+        if (stats is not null) foreach (string report in stats.Report()) Console.Out.WriteLine(report);
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         return exitCode;
     }

@@ -44,10 +44,10 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Opens a resizable, multisampled window of the virtual size, or returns null (with an error logged) when no
-    /// display can be opened.
+    /// Opens a resizable window of the virtual size, or returns null (with an error logged) when no display can be
+    /// opened. Uncapped, frames follow each other as fast as they are drawn instead of 60 a second.
     /// </summary>
-    public static RaylibPlatform? Open(string title, int width = VirtualScreen.width, int height = VirtualScreen.height)
+    public static RaylibPlatform? Open(string title, bool uncapped = false, int width = VirtualScreen.width, int height = VirtualScreen.height)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
@@ -60,7 +60,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         RL.SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        RL.SetTargetFPS(TargetFramesPerSecond);
+        RL.SetTargetFPS(uncapped ? 0 : TargetFramesPerSecond);
         return new RaylibPlatform();
     }
 
