@@ -48,7 +48,11 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             stats?.FrameDone();
             if (last) break;
         }
-        if (stats is not null) foreach (string report in stats.Report()) Console.Out.WriteLine(report);
+        if (stats is not null)
+        {
+            foreach (string report in stats.Report()) Console.Out.WriteLine(report);
+            Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, moving casters on {platform.shadowMovingFrames} frames");
+        }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         return exitCode;
     }

@@ -22,6 +22,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public Raylib_cs.Texture2D texture => m_font.Texture;
 
+    /// <summary>Grows whenever the glyphs are loaded again, which makes earlier layouts stale.</summary>
+    public int generation { get; private set; }
+
     /// <summary>The pixel size the glyphs were rasterised at: a layout's units per em.</summary>
     public float baseSize => m_font.BaseSize;
 
@@ -29,6 +32,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (m_loadedVersion == FontLibrary.version && m_loadedPath == FontLibrary.fontPath && m_font.Texture.Id != 0) return;
         Unload();
+        generation++;
         m_loadedVersion = FontLibrary.version;
         m_loadedPath = FontLibrary.fontPath;
         int[] codepoints = [.. FontLibrary.codepoints];
@@ -51,25 +55,34 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// Glyph quads of <paramref name="text"/> with the <paramref name="anchor"/> point at (0, 0), in atlas pixels, y down.
-    /// Lines break at '\n' and align by the anchor's horizontal part.
+    /// Glyph quads of <paramref name="text"/> with the <paramref name="anchor"/> point at (0, 0), in atlas pixels, y down,
+    /// into <paramref name="quads"/> (cleared first). Lines break at '\n' ('\r' is ignored) and align by the anchor's
+    /// horizontal part.
     /// </summary>
-    public List<Quad> Layout(string text, TextAnchor anchor, float lineSpacing)
+    public void Layout(string text, TextAnchor anchor, float lineSpacing, List<Quad> quads)
     {
-        var quads = new List<Quad>();
-        string[] lines = text.Replace("\r", "").Split('\n');
+        quads.Clear();
+        int lineCount = 1;
+        foreach (char c in text)
+            if (c == '\n') lineCount++;
         float lineStep = baseSize * LineHeight * lineSpacing;
-        float blockHeight = lineStep * (lines.Length - 1) + baseSize;
+        float blockHeight = lineStep * (lineCount - 1) + baseSize;
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
         float padding = m_font.GlyphPadding;
-        for (int l = 0; l < lines.Length; l++)
+        int start = 0;
+        for (int l = 0; l < lineCount; l++)
         {
-            float width = MeasureLine(lines[l]);
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            ReadOnlySpan<char> line = text.AsSpan(start, end - start);
+            start = end + 1;
+            float width = MeasureLine(line);
             float pen = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
             float lineTop = top + l * lineStep;
-            foreach (System.Text.Rune rune in lines[l].EnumerateRunes())
+            foreach (System.Text.Rune rune in line.EnumerateRunes())
             {
+                if (rune.Value == '\r') continue;
                 int index = RL.GetGlyphIndex(m_font, rune.Value);
                 Raylib_cs.GlyphInfo glyph = m_font.Glyphs[index];
                 Raylib_cs.Rectangle rec = m_font.Recs[index];
@@ -81,15 +94,15 @@ internal sealed unsafe class FontAtlas : IDisposable
                 pen += Advance(index);
             }
         }
-        return quads;
     }
 
     public void Dispose() => Unload();
 
-    private float MeasureLine(string line)
+    private float MeasureLine(ReadOnlySpan<char> line)
     {
         float width = 0f;
-        foreach (System.Text.Rune rune in line.EnumerateRunes()) width += Advance(RL.GetGlyphIndex(m_font, rune.Value));
+        foreach (System.Text.Rune rune in line.EnumerateRunes())
+            if (rune.Value != '\r') width += Advance(RL.GetGlyphIndex(m_font, rune.Value));
         return width;
     }
 

@@ -27,8 +27,16 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly ImageDrawer m_images;
     private readonly ShadowMap m_shadows;
     private readonly CameraRenderer m_cameras;
+    private readonly List<Camera> m_frameCameras = [];
+    private readonly List<CanvasItem> m_canvas = [];
     private int m_frame;
     private bool m_open = true;
+
+    /// <summary>One image or screen text of the canvas; <c>sequence</c> keeps equal orders as they were found.</summary>
+    private readonly record struct CanvasItem(int order, int kind, int sequence, Component item);
+
+    private static readonly Comparison<CanvasItem> s_canvasOrder = (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.kind != b.kind ? a.kind.CompareTo(b.kind) : a.sequence.CompareTo(b.sequence);
 
     private RaylibPlatform()
     {
@@ -36,7 +44,6 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_text = new TextDrawer(m_font);
         m_images = new ImageDrawer(m_textures);
         m_shadows = new ShadowMap(m_meshes);
-        if (!m_shadows.available) Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
         m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
         m_font.EnsureLoaded();
         UpdateScreenSize();
@@ -44,13 +51,16 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Opens a resizable window of the virtual size, or returns null (with an error logged) when no display can be
-    /// opened. Uncapped, frames follow each other as fast as they are drawn instead of 60 a second.
+    /// Opens a resizable window of the virtual size, multisampled as <see cref="QualitySettings.antiAliasing"/> asks,
+    /// or returns null (with an error logged) when no display can be opened. Uncapped, frames follow each other as
+    /// fast as they are drawn instead of 60 a second.
     /// </summary>
     public static RaylibPlatform? Open(string title, bool uncapped = false, int width = VirtualScreen.width, int height = VirtualScreen.height)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Raylib_cs.ConfigFlags flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        if (QualitySettings.antiAliasing >= 4) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
@@ -65,6 +75,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     }
 
     public bool shouldClose => RL.WindowShouldClose();
+
+    /// <summary>Times the still shadow casters were drawn since the window opened.</summary>
+    public int shadowStillRedraws => m_shadows.stillRedraws;
+
+    /// <summary>Frames on which moving shadow casters were drawn since the window opened.</summary>
+    public int shadowMovingFrames => m_shadows.movingFrames;
 
     /// <summary>Real seconds the last frame took, for <c>World.Step</c>.</summary>
     public float frameTime => RL.GetFrameTime();
@@ -82,7 +98,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>Draws every enabled camera by depth, then the screen texts. Install it as <c>World.Current.Render</c>.</summary>
     public void RenderFrame()
     {
-        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>())) m_cameras.Render(camera, m_frame);
+        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>(), m_frameCameras)) m_cameras.Render(camera, m_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -94,13 +110,14 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>The UI canvas over the cameras: images and screen texts by sorting order, images under texts of the same order.</summary>
     private void DrawCanvas()
     {
-        var items = new List<(int Order, int Kind, Component Item)>();
-        foreach (UI.Image image in World.Current.FindObjectsOfType<UI.Image>()) items.Add((image.sortingOrder, 0, image));
-        foreach (ScreenText text in World.Current.FindObjectsOfType<ScreenText>()) items.Add((text.sortingOrder, 1, text));
-        foreach ((_, _, Component item) in items.OrderBy(i => i.Order).ThenBy(i => i.Kind))
+        m_canvas.Clear();
+        foreach (UI.Image image in World.Current.FindObjectsOfType<UI.Image>()) m_canvas.Add(new CanvasItem(image.sortingOrder, 0, m_canvas.Count, image));
+        foreach (ScreenText text in World.Current.FindObjectsOfType<ScreenText>()) m_canvas.Add(new CanvasItem(text.sortingOrder, 1, m_canvas.Count, text));
+        m_canvas.Sort(s_canvasOrder);
+        foreach (CanvasItem entry in m_canvas)
         {
-            if (item is UI.Image image) m_images.Draw(image, m_frame);
-            else m_text.Draw((ScreenText)item);
+            if (entry.item is UI.Image image) m_images.Draw(image, m_frame);
+            else m_text.Draw((ScreenText)entry.item, m_frame);
         }
     }
 
@@ -113,6 +130,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         {
             m_meshes.Sweep(m_frame);
             m_textures.Sweep(m_frame);
+            m_text.Sweep(m_frame);
         }
     }
 

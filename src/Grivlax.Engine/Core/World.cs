@@ -84,16 +84,13 @@ public sealed class World
     /// <summary>Queues an action for the very end of the frame, after destruction (scene changes use it).</summary>
     public void AtEndOfFrame(Action action) => m_endOfFrameActions.Add(action);
 
-    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (Component c in m_components)
-        {
-            if (c is T t && !c.destroyed && (includeInactive || c.isActiveAndEnabled)) yield return t;
-        }
-    }
+    public ComponentsOfType<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => new(m_components, includeInactive);
 
-    public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class =>
-        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (T found in FindObjectsOfType<T>(includeInactive)) return found;
+        return null;
+    }
 
     internal GameObject? FindGameObject(string name)
     {
@@ -204,8 +201,11 @@ public sealed class World
     private void RunDelays()
     {
         if (m_delays.Count == 0) return;
-        foreach (DelayedCall d in m_delays.ToArray())
+        // Calls made by a call wait for the next frame; nothing leaves the list before the sweep below.
+        int count = m_delays.Count;
+        for (int i = 0; i < count; i++)
         {
+            DelayedCall d = m_delays[i];
             if (!d.isPending) continue;
             if (d.owner is not null && !d.owner) { d.Cancel(); continue; }
             if (Time.time < d.dueTime || d.createdFrame == Time.frameCount) continue;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grivlax.Engine.Diagnostics;
 
 /// <summary>
@@ -35,6 +37,12 @@ public static class Log
     public static void Trace(bool switchOn, string message)
     {
         if (switchOn) Write(LogLevel.Info, message);
+    }
+
+    /// <summary>An interpolated trace line, formatted only when the switch is on.</summary>
+    public static void Trace(bool switchOn, [InterpolatedStringHandlerArgument(nameof(switchOn))] ref TraceMessageHandler message)
+    {
+        if (switchOn) Write(LogLevel.Info, message.ToStringAndClear());
     }
 
     public static void Write(LogLevel level, string message)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Grivlax.Engine.Mathematics;
 
 /// <summary>A 4×4 matrix acting on column vectors (m[row, column]).</summary>
@@ -53,13 +55,8 @@ public struct Matrix4x4
 
     public float this[int row, int column]
     {
-        readonly get => ToArray()[row * 4 + column];
-        set
-        {
-            float[] a = ToArray();
-            a[row * 4 + column] = value;
-            this = FromArray(a);
-        }
+        readonly get => Elements()[row * 4 + column];
+        set => MemoryMarshal.CreateSpan(ref m00, 16)[row * 4 + column] = value;
     }
 
     public readonly float[] ToArray() =>
@@ -67,7 +64,10 @@ public struct Matrix4x4
         m00, m01, m02, m03, m10, m11, m12, m13, m20, m21, m22, m23, m30, m31, m32, m33,
     ];
 
-    public static Matrix4x4 FromArray(float[] a) => new()
+    /// <summary>The sixteen elements row by row, read in place.</summary>
+    private readonly ReadOnlySpan<float> Elements() => MemoryMarshal.CreateReadOnlySpan(in m00, 16);
+
+    public static Matrix4x4 FromArray(ReadOnlySpan<float> a) => new()
     {
         m00 = a[0], m01 = a[1], m02 = a[2], m03 = a[3],
         m10 = a[4], m11 = a[5], m12 = a[6], m13 = a[7],
@@ -100,8 +100,8 @@ public struct Matrix4x4
     {
         get
         {
-            float[] m = ToArray();
-            var inv = new float[16];
+            ReadOnlySpan<float> m = Elements();
+            Span<float> inv = stackalloc float[16];
             inv[0] = m[5] * m[10] * m[15] - m[5] * m[11] * m[14] - m[9] * m[6] * m[15] + m[9] * m[7] * m[14] + m[13] * m[6] * m[11] - m[13] * m[7] * m[10];
             inv[4] = -m[4] * m[10] * m[15] + m[4] * m[11] * m[14] + m[8] * m[6] * m[15] - m[8] * m[7] * m[14] - m[12] * m[6] * m[11] + m[12] * m[7] * m[10];
             inv[8] = m[4] * m[9] * m[15] - m[4] * m[11] * m[13] - m[8] * m[5] * m[15] + m[8] * m[7] * m[13] + m[12] * m[5] * m[11] - m[12] * m[7] * m[9];
