@@ -1,6 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Input;
 using Grivlax.Engine.Raylib;
 using Grivlax.Engine.Scenes;
 
@@ -18,9 +19,11 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
     public int Run()
     {
         World world = World.Reset();
-        using RaylibPlatform? platform = RaylibPlatform.Open("Grivlax", uncapped: line.NoVsync);
+        using RaylibPlatform? platform = line.Size is (int width, int height)
+            ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
+            : RaylibPlatform.Open("Grivlax", line.NoVsync);
         if (platform is null) return 1;
-        var input = new RaylibInput();
+        var input = new RaylibInput { script = line.Script };
 
         string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
         if (scene is null || !SceneManager.LoadSceneNow(scene))
@@ -36,7 +39,8 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
         while (!platform.shouldClose)
         {
             platform.BeginFrame();
-            input.Poll();
+            input.Poll(frame + 1);
+            if (FullscreenAsked()) platform.ToggleFullscreen();
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             frame++;
@@ -56,4 +60,8 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         return exitCode;
     }
+
+    /// <summary>F11, or Enter with Alt held, as most desktop games and players have it.</summary>
+    private static bool FullscreenAsked() =>
+        Keyboard.GetKeyDown("f11") || (Keyboard.GetKeyDown("enter") && (Keyboard.GetKey("leftalt") || Keyboard.GetKey("rightalt")));
 }

@@ -42,6 +42,8 @@ public sealed class FrameStats
 
     public IReadOnlyList<string> Report()
     {
+        // Read before the report allocates anything of its own.
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - m_bytesAtWarmUp;
         var lines = new List<string> { $"frames: {m_frames}" };
         if (m_recorded > 0)
         {
@@ -51,9 +53,8 @@ public sealed class FrameStats
         }
         if (m_frames > WarmUpFrames)
         {
-            long bytes = GC.GetTotalAllocatedBytes(precise: true) - m_bytesAtWarmUp;
             int steady = m_frames - WarmUpFrames;
-            lines.Add(Invariant($"allocated after frame {WarmUpFrames}: {bytes} B over {steady} frames, {(double)bytes / steady:F1} B/frame"));
+            lines.Add(Invariant($"allocated after frame {WarmUpFrames}: {allocated} B over {steady} frames, {(double)allocated / steady:F1} B/frame"));
             lines.Add($"collections after frame {WarmUpFrames}: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}");
         }
         else

@@ -10,6 +10,7 @@ namespace Grivlax.Desktop;
 public static class GameProgram
 {
     public const string LogFileName = "grivlax.log";
+    public const string PreviousLogFileName = "grivlax.prev.log";
 
     public static int Run(string[] args)
     {
@@ -20,27 +21,51 @@ public static class GameProgram
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (line.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
 
         if (line.DataDir is not null) DataFolder.Override(line.DataDir);
         if (line.ContentDir is not null) ContentFolder.Path = line.ContentDir;
+        if (!ContentFolder.TryGetPath(out string content) || !Directory.Exists(content))
+        {
+            Console.Error.WriteLine(line.ContentDir is null ? $"grivlax: {ContentFolder.NotFoundMessage}" : $"grivlax: there is no content folder at {content}.");
+            return 1;
+        }
         if (line.Seed is int seed) GameRandom.Seed(seed);
         if (line.Development) BuildInfo.isDevelopment = true;
         GameSetup.Initialise();
 
-        if (line.Command == "check-content") return CheckContentCommand.Run(ContentFolder.Path);
+        if (line.Command == "check-content") return CheckContentCommand.Run(content);
         if (line.Command == "play") return PlayCommand.Run(line);
 
         Log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(DataFolder.Path, LogFileName));
-        Log.AddSink(file);
+        FileLogSink? file = DataFolder.Prepare()
+            ? FileLogSink.Open(Path.Combine(DataFolder.Path, LogFileName), Path.Combine(DataFolder.Path, PreviousLogFileName))
+            : null;
+        if (file is not null) Log.AddSink(file);
+        int exitCode = 1;
         try
         {
-            return new DesktopHost(line, ProcessStart()).Run();
+            exitCode = new DesktopHost(line, ProcessStart()).Run();
+        }
+        catch (Exception e)
+        {
+            // Said in the log file too, which the next start keeps as the previous run's.
+            Log.Error($"The game stopped on an unexpected error: {e}");
         }
         finally
         {
-            Log.RemoveSink(file);
+            Log.Info($"Grivlax exits with code {exitCode}");
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
         }
+        return exitCode;
     }
 
     private static DateTime ProcessStart()

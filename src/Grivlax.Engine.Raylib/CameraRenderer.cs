@@ -57,6 +57,10 @@ internal sealed class CameraRenderer
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(camera.worldToCameraMatrix));
+        // A content shader is compiled on first use; compiled here, before the lighting is handed to every
+        // program, it is lit from its very first frame instead of drawing black.
+        foreach (DrawItem item in items)
+            if (item.renderer is MeshRenderer) m_shaders.Get(item.material?.shader);
         SetLighting(camera, sun, lightDirection, shadowed);
         Rlgl.EnableDepthTest();
 

@@ -9,7 +9,7 @@ namespace Grivlax.Engine.Raylib;
 /// with mipmaps and trilinear filtering so it stays smooth at any size; reloaded when the codepoint list grows.
 /// Lays text out in atlas pixels (y down), leaving the placement on screen or in the world to the caller.
 /// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
 {
     private const float LineHeight = 1.2f;
 
@@ -25,16 +25,20 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Grows whenever the glyphs are loaded again, which makes earlier layouts stale.</summary>
     public int generation { get; private set; }
 
+    /// <summary>The font's name as <see cref="FontLibrary.PathFor"/> takes it; null for the game's own.</summary>
+    public string? name => fontName;
+
     /// <summary>The pixel size the glyphs were rasterised at: a layout's units per em.</summary>
     public float baseSize => m_font.BaseSize;
 
     public void EnsureLoaded()
     {
-        if (m_loadedVersion == FontLibrary.version && m_loadedPath == FontLibrary.fontPath && m_font.Texture.Id != 0) return;
+        string? path = FontLibrary.PathFor(fontName);
+        if (m_loadedVersion == FontLibrary.version && m_loadedPath == path && m_font.Texture.Id != 0) return;
         Unload();
         generation++;
         m_loadedVersion = FontLibrary.version;
-        m_loadedPath = FontLibrary.fontPath;
+        m_loadedPath = path;
         int[] codepoints = [.. FontLibrary.codepoints];
         if (m_loadedPath is not null)
         {
@@ -94,6 +98,17 @@ internal sealed unsafe class FontAtlas : IDisposable
                 pen += Advance(index);
             }
         }
+    }
+
+    /// <summary>The glyph of a codepoint: where it lies in the atlas (padding included) and its offset from the pen at the line's top, in atlas pixels.</summary>
+    public (Raylib_cs.Rectangle Source, float OffsetX, float OffsetY) Glyph(int codepoint)
+    {
+        int index = RL.GetGlyphIndex(m_font, codepoint);
+        Raylib_cs.GlyphInfo glyph = m_font.Glyphs[index];
+        Raylib_cs.Rectangle rec = m_font.Recs[index];
+        float padding = m_font.GlyphPadding;
+        var source = new Raylib_cs.Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+        return (source, glyph.OffsetX - padding, glyph.OffsetY - padding);
     }
 
     public void Dispose() => Unload();

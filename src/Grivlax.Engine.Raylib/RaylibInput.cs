@@ -19,12 +19,19 @@ public sealed class RaylibInput
     private readonly HashSet<KeyboardKey> m_held = [];
     private readonly MouseTouchFeed m_mouse = new();
 
-    /// <summary>Call once per frame, before the world steps.</summary>
-    public void Poll()
+    /// <summary>Clicks of a script play the mouse instead of the real one, which then leaves the fingers alone.</summary>
+    public InputScript? script { get; set; }
+
+    /// <summary>Call once per frame, before the world steps, with the frame's number (from 1).</summary>
+    public void Poll(int frame)
     {
         PollKeyboard();
+        script?.ApplyKeys(frame);
         // The open window is the render backend; its pointer mapping follows the window's size and pixel density.
-        if (Graphics.backend is RaylibPlatform platform) PollMouse(platform);
+        if (Graphics.backend is not RaylibPlatform platform) return;
+        ScreenDensity.reportedDpi = MonitorDpi();
+        if (script is { hasClicks: true }) PollScriptedMouse(platform, frame);
+        else PollMouse(platform);
     }
 
     public static string KeyName(KeyboardKey key) => key switch
@@ -48,11 +55,20 @@ public sealed class RaylibInput
             m_held.Add(key);
             Keyboard.SetDown(KeyName(key));
         }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= char.MaxValue) Keyboard.AddTyped((char)c);
+        }
+    }
+
+    private void PollScriptedMouse(RaylibPlatform platform, int frame)
+    {
+        if (!script!.TryGetPointer(frame, out Vector2 window, out bool button)) return;
+        m_mouse.Feed(VirtualScreen.ScreenToVirtual(platform.WindowToScreen(window)), button, false, 0f);
     }
 
     private void PollMouse(RaylibPlatform platform)
     {
-        ScreenDensity.reportedDpi = MonitorDpi();
         System.Numerics.Vector2 window = RL.GetMousePosition();
         Vector2 pointer = VirtualScreen.ScreenToVirtual(platform.WindowToScreen(new Vector2(window.X, window.Y)));
         bool modifier = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);

@@ -24,25 +24,18 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly ShaderLibrary m_shaders;
     private readonly FontAtlas m_font = new();
     private readonly TextDrawer m_text;
-    private readonly ImageDrawer m_images;
+    private readonly UICanvasDrawer m_canvas;
     private readonly ShadowMap m_shadows;
     private readonly CameraRenderer m_cameras;
     private readonly List<Camera> m_frameCameras = [];
-    private readonly List<CanvasItem> m_canvas = [];
     private int m_frame;
     private bool m_open = true;
-
-    /// <summary>One image or screen text of the canvas; <c>sequence</c> keeps equal orders as they were found.</summary>
-    private readonly record struct CanvasItem(int order, int kind, int sequence, Component item);
-
-    private static readonly Comparison<CanvasItem> s_canvasOrder = (a, b) =>
-        a.order != b.order ? a.order.CompareTo(b.order) : a.kind != b.kind ? a.kind.CompareTo(b.kind) : a.sequence.CompareTo(b.sequence);
 
     private RaylibPlatform()
     {
         m_shaders = new ShaderLibrary();
         m_text = new TextDrawer(m_font);
-        m_images = new ImageDrawer(m_textures);
+        m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
         m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
         m_font.EnsureLoaded();
@@ -95,30 +88,16 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         CameraRenderer.UseScreen2D();
     }
 
-    /// <summary>Draws every enabled camera by depth, then the screen texts. Install it as <c>World.Current.Render</c>.</summary>
+    /// <summary>Draws every enabled camera by depth, then the UI canvases on top. Install it as <c>World.Current.Render</c>.</summary>
     public void RenderFrame()
     {
         foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>(), m_frameCameras)) m_cameras.Render(camera, m_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        DrawCanvas();
+        m_canvas.Draw(m_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>The UI canvas over the cameras: images and screen texts by sorting order, images under texts of the same order.</summary>
-    private void DrawCanvas()
-    {
-        m_canvas.Clear();
-        foreach (UI.Image image in World.Current.FindObjectsOfType<UI.Image>()) m_canvas.Add(new CanvasItem(image.sortingOrder, 0, m_canvas.Count, image));
-        foreach (ScreenText text in World.Current.FindObjectsOfType<ScreenText>()) m_canvas.Add(new CanvasItem(text.sortingOrder, 1, m_canvas.Count, text));
-        m_canvas.Sort(s_canvasOrder);
-        foreach (CanvasItem entry in m_canvas)
-        {
-            if (entry.item is UI.Image image) m_images.Draw(image, m_frame);
-            else m_text.Draw((ScreenText)entry.item, m_frame);
-        }
     }
 
     /// <summary>Shows the frame and reads input; waits as needed to hold 60 frames per second.</summary>
@@ -166,6 +145,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         float sy = RL.GetRenderHeight() / (float)Math.Max(1, RL.GetScreenHeight());
         return new Vector2(windowPoint.x * sx, Screen.height - windowPoint.y * sy);
     }
+
+    /// <summary>
+    /// Between a window and the whole monitor. A borderless window the size of the monitor rather than an exclusive
+    /// mode, so switching is quick and never changes the monitor's resolution.
+    /// </summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
 
@@ -220,6 +205,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_textures.Dispose();
         m_shaders.Dispose();
         m_shadows.Dispose();
+        m_canvas.Dispose();
         m_font.Dispose();
         RL.CloseWindow();
     }

@@ -51,6 +51,12 @@ internal sealed class ShaderLibrary : IDisposable
 
     private static ShaderProgram? LoadFromContent(string name)
     {
+        // Code may name any shader; only a name inside the content folder's "shaders/" is opened.
+        if (Scenes.ContentNames.Problem(name) is { } badName)
+        {
+            Log.Error($"Shader \"{name}\": {badName}; drawing with {Shader.LitName}.");
+            return null;
+        }
         string fragmentPath, vertexPath;
         try
         {

@@ -4,12 +4,9 @@ using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Engine.Raylib;
 
-/// <summary>Draws laid-out glyphs: 3D text in the world and screen text in window pixels.</summary>
+/// <summary>Draws laid-out glyphs: 3D text in the world (screen text goes with the UI canvases).</summary>
 internal sealed class TextDrawer
 {
-    /// <summary>How far the screen-text shadow falls, in virtual units per em.</summary>
-    private const float ShadowOffset = 0.06f;
-
     private readonly FontAtlas m_font;
     private readonly TextLayoutCache m_layouts;
 
@@ -42,24 +39,6 @@ internal sealed class TextDrawer
             down = toWorld.MultiplyVector(new Vector3(0f, -scale, 0f));
         }
         DrawQuads(m_layouts.Get(text, text.text, text.anchor, text.lineSpacing, frame), origin, right, down, color);
-    }
-
-    /// <summary>Draws in window pixels (origin top left); the 2D matrices must be in force.</summary>
-    public void Draw(ScreenText text, int frame)
-    {
-        if (string.IsNullOrEmpty(text.text)) return;
-        Vector2 screen = VirtualScreen.VirtualToScreen(text.position);
-        var origin = new Vector3(screen.x, Screen.height - screen.y, 0f);
-        float scale = text.fontSize * VirtualScreen.scale / m_font.baseSize;
-        var right = new Vector3(scale, 0f, 0f);
-        var down = new Vector3(0f, scale, 0f);
-        List<FontAtlas.Quad> quads = m_layouts.Get(text, text.text, text.anchor, 1f, frame);
-        if (text.shadowColor.a > 0f)
-        {
-            float offset = text.fontSize * VirtualScreen.scale * ShadowOffset;
-            DrawQuads(quads, origin + new Vector3(offset, offset, 0f), right, down, text.shadowColor);
-        }
-        DrawQuads(quads, origin, right, down, text.color);
     }
 
     public void Sweep(int frame) => m_layouts.Sweep(frame);

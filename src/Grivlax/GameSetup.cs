@@ -1,13 +1,26 @@
 using Grivlax.Boards;
+using Grivlax.Boards.Levels;
+using Grivlax.Effects;
+using Grivlax.Elements;
+using Grivlax.Enemies.Animation;
+using Grivlax.Enemies.Behaviour;
+using Grivlax.Engine.Animation;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
+using Grivlax.Hud;
+using Grivlax.Objectives;
+using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax;
 
-/// <summary>Tells the engine about the game: where its component types live and which content checks it adds.</summary>
+/// <summary>
+/// Tells the engine about the game: where its component types live, which content checks it adds and which
+/// handlers clip events may call. It runs before any scene or graph is read, so their checks know every name.
+/// </summary>
 public static class GameSetup
 {
     private static bool s_done;
@@ -17,15 +30,24 @@ public static class GameSetup
         if (s_done) return;
         s_done = true;
         SceneTypes.RegisterAssembly(typeof(GameSetup).Assembly);
+        AnimationEventRegistry.RegisterTables(
+            PlayerAnimationEvents.RegisterHandlers,
+            EnemyAnimationEvents.RegisterHandlers,
+            SecurityDoorAnimatorEvents.RegisterHandlers);
         ContentChecker.Register(new LayerContentCheck());
+        ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
-        Boards.Levels.BoardLevels.Register();
-        ContentChecker.Register(new Enemies.Behaviour.EnemyContentCheck());
-        ContentChecker.Register(new Elements.SecurityContentCheck());
-        ContentChecker.Register(new Elements.PassageContentCheck());
-        ContentChecker.Register(new Effects.FxContentCheck());
-        ContentChecker.Register(new Objectives.ObjectivesContentCheck());
-        SceneValueConverters.Register(new Hud.IconSpriteConverter());
+        ContentChecker.Register(new LocalisationKeysCheck([.. HUDLevelLegend.TextKeys, .. HUDLevelEndBanner.TextKeys, .. ObjectivesManager.Objective.TextKeys]));
+        BoardLevels.Register();
+        ContentChecker.Register(new EnemyContentCheck());
+        ContentChecker.Register(new SecurityContentCheck());
+        ContentChecker.Register(new PassageContentCheck());
+        ContentChecker.Register(new EnemyLoadCheck());
+        ContentChecker.Register(new FxContentCheck());
+        ContentChecker.Register(new FxPoolCheck());
+        ContentChecker.Register(new ObjectivesContentCheck());
+        ContentChecker.Register(new ChaptersContentCheck());
+        SceneValueConverters.Register(new IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

@@ -8,7 +8,7 @@ namespace Grivlax.Engine.Content;
 /// </summary>
 public static class ContentChecker
 {
-    private static readonly List<IContentCheck> s_checks = [new SceneContentCheck(), new Animation.AnimationGraphContentCheck()];
+    private static readonly List<IContentCheck> s_checks = [new SceneContentCheck(), new Animation.AnimationGraphContentCheck(), new UI.VectorDrawingContentCheck()];
 
     public static IReadOnlyList<IContentCheck> Checks
     {

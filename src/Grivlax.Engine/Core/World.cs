@@ -7,7 +7,8 @@ namespace Grivlax.Engine.Core;
 /// <summary>
 /// Every live scene object and component, and the frame loop that drives them. One frame
 /// (<see cref="Step"/>): the clock advances → pending Start calls → Update → routines and delayed calls →
-/// LateUpdate → render → end-of-frame routines → deferred destruction → a requested scene change.
+/// LateUpdate → render → end-of-frame routines → deferred destruction → a requested scene change → per-frame
+/// polls (background scene loads).
 /// </summary>
 public sealed class World
 {
@@ -21,6 +22,7 @@ public sealed class World
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly List<DelayedCall> m_delays = [];
     private readonly List<Action> m_endOfFrameActions = [];
+    private readonly List<Func<bool>> m_framePolls = [];
 
     /// <summary>The whole world is being thrown away: destroyed objects need not leave its lists one by one.</summary>
     private bool m_tearingDown;
@@ -79,10 +81,17 @@ public sealed class World
         Routines.Resume(endOfFrame: true);
         FlushDestroys();
         RunEndOfFrameActions();
+        RunFramePolls();
     }
 
     /// <summary>Queues an action for the very end of the frame, after destruction (scene changes use it).</summary>
     public void AtEndOfFrame(Action action) => m_endOfFrameActions.Add(action);
+
+    /// <summary>
+    /// Calls <paramref name="poll"/> at the very end of every frame, from this one on, until it returns false
+    /// (background scene loads check on their work this way).
+    /// </summary>
+    public void PollEveryFrame(Func<bool> poll) => m_framePolls.Add(poll);
 
     public ComponentsOfType<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => new(m_components, includeInactive);
 
@@ -244,6 +253,18 @@ public sealed class World
             Action[] batch = [.. m_endOfFrameActions];
             m_endOfFrameActions.Clear();
             foreach (Action a in batch) a();
+        }
+    }
+
+    private void RunFramePolls()
+    {
+        if (m_framePolls.Count == 0) return;
+        foreach (Func<bool> poll in m_framePolls.ToArray())
+        {
+            bool again;
+            try { again = poll(); }
+            catch (Exception e) { Log.Error($"A per-frame check failed: {e}"); again = false; }
+            if (!again) m_framePolls.Remove(poll);
         }
     }
 

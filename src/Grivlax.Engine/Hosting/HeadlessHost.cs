@@ -1,20 +1,25 @@
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Engine.Hosting;
 
 /// <summary>
 /// Runs the game with no window and no sound on a stepped clock: every frame lasts exactly
-/// <see cref="FrameDelta"/> seconds, so tests, replays and benchmarks are repeatable.
+/// <see cref="FrameDelta"/> seconds, and background scene loads read their files at the request, so tests,
+/// replays and benchmarks are repeatable.
 /// </summary>
 public sealed class HeadlessHost
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
-    /// <summary>Starts a fresh world (and clock) for this host.</summary>
+    /// <summary>Starts a fresh world (and clock) for this host, on a screen of the virtual size.</summary>
     public HeadlessHost(float frameDelta = DefaultFrameDelta, int? seed = null)
     {
         FrameDelta = frameDelta;
+        Screen.SetResolution(VirtualScreen.width, VirtualScreen.height);
         World = World.Reset();
+        SceneManager.readInBackground = false;
         if (seed is int s) GameRandom.Seed(s);
     }
 

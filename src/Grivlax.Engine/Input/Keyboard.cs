@@ -10,8 +10,22 @@ public static class Keyboard
     private static readonly HashSet<string> s_held = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_pressedThisFrame = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Forgets the presses of the previous frame; held keys stay held.</summary>
-    public static void BeginFrame() => s_pressedThisFrame.Clear();
+    private static readonly System.Text.StringBuilder s_typed = new();
+
+    /// <summary>Forgets the presses and typed characters of the previous frame; held keys stay held.</summary>
+    public static void BeginFrame()
+    {
+        s_pressedThisFrame.Clear();
+        s_typed.Clear();
+    }
+
+    /// <summary>A character typed this frame (for text input), as the keyboard layout made it.</summary>
+    public static void AddTyped(char c) => s_typed.Append(c);
+
+    /// <summary>How many characters were typed this frame.</summary>
+    public static int typedCount => s_typed.Length;
+
+    public static char TypedAt(int index) => s_typed[index];
 
     /// <summary>The key went down this frame.</summary>
     public static void SetDown(string key)
@@ -28,6 +42,7 @@ public static class Keyboard
     {
         s_held.Clear();
         s_pressedThisFrame.Clear();
+        s_typed.Clear();
     }
 
     /// <summary>True only in the frame the key went down.</summary>

@@ -70,19 +70,40 @@ public static class FontLibrary
     /// <summary>Requires every character of <paramref name="text"/>.</summary>
     public static void RequireText(string text) => RequireCodepoints(text.EnumerateRunes().Select(r => r.Value));
 
+    private static readonly Dictionary<string, string?> s_namedPaths = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The file of a font by its name, a fontconfig pattern such as "DejaVu Sans:bold"; the game's own font for
+    /// <see cref="FamilyName"/> or an empty name, and the game's own font when the name matches nothing.
+    /// </summary>
+    public static string? PathFor(string? font)
+    {
+        if (string.IsNullOrEmpty(font) || font == FamilyName) return fontPath;
+        lock (s_namedPaths)
+        {
+            if (!s_namedPaths.TryGetValue(font, out string? path))
+            {
+                string? matched = FontconfigMatch(font);
+                path = matched is not null && File.Exists(matched) ? matched : fontPath;
+                s_namedPaths[font] = path;
+            }
+            return path;
+        }
+    }
+
     /// <summary>The font file fontconfig picks for <see cref="FamilyName"/>, else the first fallback that exists.</summary>
     public static string? FindSystemFont()
     {
-        string? matched = FontconfigMatch();
+        string? matched = FontconfigMatch(FamilyName);
         if (matched is not null && File.Exists(matched)) return matched;
         return s_fallbackPaths.FirstOrDefault(File.Exists);
     }
 
-    private static string? FontconfigMatch()
+    private static string? FontconfigMatch(string pattern)
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", FamilyName])
+            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

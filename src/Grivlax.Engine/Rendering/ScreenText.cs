@@ -25,4 +25,8 @@ public sealed class ScreenText : Component
 
     /// <summary>Higher draws later, on top.</summary>
     public int sortingOrder { get; set; }
+
+    protected internal override void OnEnable() => UI.UICanvasPass.AddText(this);
+
+    protected internal override void OnDisable() => UI.UICanvasPass.RemoveText(this);
 }

@@ -59,7 +59,10 @@ internal sealed class TrueTypeCmap
         return new TrueTypeCmap(data, best, bestFormat);
     }
 
-    public bool HasGlyph(int codepoint) => (m_format == 12 ? Format12Glyph(codepoint) : Format4Glyph(codepoint)) != 0;
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>The glyph drawn for the codepoint; 0, the missing-glyph box, when the font has none.</summary>
+    public int GlyphIndex(int codepoint) => m_format == 12 ? Format12Glyph(codepoint) : Format4Glyph(codepoint);
 
     private int Format4Glyph(int codepoint)
     {
@@ -96,11 +99,11 @@ internal sealed class TrueTypeCmap
         return 0;
     }
 
-    private static string Tag(byte[] data, int at) => System.Text.Encoding.ASCII.GetString(Slice(data, at, 4));
+    internal static string Tag(byte[] data, int at) => System.Text.Encoding.ASCII.GetString(Slice(data, at, 4));
 
-    private static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(Slice(data, at, 2));
+    internal static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(Slice(data, at, 2));
 
-    private static uint U32(byte[] data, int at) => BinaryPrimitives.ReadUInt32BigEndian(Slice(data, at, 4));
+    internal static uint U32(byte[] data, int at) => BinaryPrimitives.ReadUInt32BigEndian(Slice(data, at, 4));
 
     private static ReadOnlySpan<byte> Slice(byte[] data, int at, int length)
     {

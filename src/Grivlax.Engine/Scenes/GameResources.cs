@@ -13,10 +13,13 @@ namespace Grivlax.Engine.Scenes;
 public static class GameResources
 {
     private static readonly Dictionary<string, SceneReadSession> s_sessions = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(string Root, string Name), FileModel> s_checked = [];
 
-    public static bool Exists(string name) =>
-        ContentNames.Problem(name) is null && ContentFolder.TryGetPath(out string root) &&
-        File.Exists(Path.Combine(root, ContentNames.TemplateFile(name)));
+    public static bool Exists(string name) => ContentFolder.TryGetPath(out string root) && Exists(root, name);
+
+    /// <summary>True when the content folder has a template of that name.</summary>
+    public static bool Exists(string contentRoot, string name) =>
+        ContentNames.Problem(name) is null && File.Exists(Path.Combine(contentRoot, ContentNames.TemplateFile(name)));
 
     /// <summary>A new copy of the template, under <paramref name="parent"/> at its own local placement; null when it cannot be made.</summary>
     public static GameObject? Instantiate(string name, Transform? parent = null) =>
@@ -52,9 +55,15 @@ public static class GameResources
         {
             if (!s_sessions.TryGetValue(root, out SceneReadSession? session))
                 s_sessions[root] = session = new SceneReadSession(root);
+            if (s_checked.TryGetValue((root, name), out FileModel? known)) return known;
             int before = session.Problems.Count;
-            (FileModel? model, string? problem) = session.Template(name);
-            if (model is not null) return model;
+            (FileModel? read, string? problem) = session.Template(name);
+            if (session.Checked(read) is { } model)
+            {
+                // Checked once: templates are copied many times a level (pools, markers, footprints).
+                s_checked[(root, name)] = model;
+                return model;
+            }
             foreach (ContentProblem p in session.Problems.Skip(before)) Log.Error(p.ToString());
             Log.Error($"Game resource \"{name}\" couldn't be instantiated: {problem ?? $"{ContentNames.TemplateFile(name)} has problems"}.");
             return null;

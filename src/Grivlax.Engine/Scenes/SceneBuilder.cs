@@ -70,7 +70,7 @@ internal static class SceneBuilder
     {
         try
         {
-            assignment.Member.Set(component, assignment.Value.Build(new SceneBuildContext(objects, assignment.ScopeBase)));
+            assignment.Member.Set(component, assignment.Value.Build(new SceneBuildContext(objects, null, assignment.ScopeBase)));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

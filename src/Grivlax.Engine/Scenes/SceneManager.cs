@@ -25,6 +25,12 @@ public static class SceneManager
     /// <summary>The scene loaded last into the current world, or null before the first.</summary>
     public static string? activeSceneName => s_sceneWorld == World.Current ? s_activeSceneName : null;
 
+    /// <summary>
+    /// Background loads read their files on another thread (the desktop); when false they read them at the
+    /// request, so a stepped host sees the same frames on every run.
+    /// </summary>
+    public static bool readInBackground { get; set; } = true;
+
     public static int activeSceneBuildIndex => activeSceneName is { } name ? ReadRegistry(log: false)?.IndexOf(name) ?? -1 : -1;
 
     public static int sceneCountInBuildSettings => ReadRegistry(log: false)?.Count ?? 0;
@@ -70,10 +76,41 @@ public static class SceneManager
 
     public static bool LoadSceneNow(int buildIndex) => NameAt(buildIndex) is { } name && LoadSceneNow(name);
 
-    private static bool Load(string sceneName)
+    /// <summary>
+    /// Starts loading the scene in the background, replacing every loaded scene once activation is allowed;
+    /// null, with the reason logged, when the scene is not listed.
+    /// </summary>
+    public static AsyncOperation? LoadSceneAsync(string sceneName)
     {
-        if (ContentRoot(log: true) is not { } root) return false;
-        SceneLoad load = SceneLoad.Prepare(root, sceneName);
+        if (!IsListed(sceneName) || ContentRoot(log: true) is not { } root) return null;
+        var operation = new AsyncOperation(sceneName);
+        World world = World.Current;
+        Task<SceneLoad> reading = readInBackground ? Task.Run(() => SceneLoad.Prepare(root, sceneName)) : Task.FromResult(SceneLoad.Prepare(root, sceneName));
+        world.PollEveryFrame(() => Advance(operation, reading, world));
+        return operation;
+    }
+
+    /// <summary>One frame's look at a background load; false once it is over.</summary>
+    private static bool Advance(AsyncOperation operation, Task<SceneLoad> reading, World world)
+    {
+        if (World.Current != world) return false;
+        if (!reading.IsCompleted) return true;
+        operation.progress = 0.9f;
+        if (!operation.allowSceneActivation) return true;
+        bool applied = reading.IsCompletedSuccessfully && Apply(reading.Result);
+        if (!reading.IsCompletedSuccessfully)
+            Log.Error($"Scene \"{operation.sceneName}\" was not loaded: reading it failed ({reading.Exception?.GetBaseException().Message}); the current scene stays.");
+        operation.failed = !applied;
+        if (applied) operation.progress = 1f;
+        operation.isDone = true;
+        return false;
+    }
+
+    private static bool Load(string sceneName) => ContentRoot(log: true) is { } root && Apply(SceneLoad.Prepare(root, sceneName));
+
+    private static bool Apply(SceneLoad load)
+    {
+        string sceneName = load.SceneName;
         if (!load.IsValid)
         {
             foreach (ContentProblem problem in load.Problems) Log.Error(problem.ToString());

@@ -24,7 +24,20 @@ internal sealed class SceneReadSession(string contentRoot)
         if (m_seen.Add(problem)) m_problems.Add(problem);
     }
 
-    public FileModel? ReadScene(string sceneName) => SceneFileReader.ReadScene(this, ContentNames.SceneFile(sceneName));
+    /// <summary>The scene read and passed through the load checks; null when anything is wrong.</summary>
+    public FileModel? ReadScene(string sceneName) => Checked(SceneFileReader.ReadScene(this, ContentNames.SceneFile(sceneName)));
+
+    /// <summary>
+    /// The file when the load checks find nothing in it, else null with their problems added. Only a file read
+    /// cleanly is checked: the checks read a whole model.
+    /// </summary>
+    public FileModel? Checked(FileModel? file)
+    {
+        if (file is null) return null;
+        List<ContentProblem> problems = SceneCheck.LoadProblems(file, ContentRoot);
+        foreach (ContentProblem p in problems) Add(p);
+        return problems.Count == 0 ? file : null;
+    }
 
     /// <summary>
     /// The template, expanded; or null with what is wrong for the object that uses it. A template whose own

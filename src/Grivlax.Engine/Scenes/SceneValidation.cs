@@ -1,4 +1,5 @@
 using Grivlax.Engine.Content;
+using Grivlax.Engine.Scenes.Model;
 
 namespace Grivlax.Engine.Scenes;
 
@@ -19,7 +20,8 @@ public static class SceneValidation
     public static IReadOnlyList<ContentProblem> ValidateTemplate(string contentRoot, string templateName)
     {
         var session = new SceneReadSession(contentRoot);
-        (_, string? problem) = session.Template(templateName);
+        (FileModel? model, string? problem) = session.Template(templateName);
+        session.Checked(model);
         if (problem is not null && session.Problems.Count == 0)
             return [new ContentProblem(ContentNames.TemplateFile(templateName), "", "", problem)];
         return session.Problems;

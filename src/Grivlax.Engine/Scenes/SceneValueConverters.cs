@@ -20,6 +20,7 @@ public static class SceneValueConverters
         new MeshConverter(),
         new TextureConverter(),
         new MaterialConverter(),
+        new VectorDrawingConverter(),
     ];
 
     private static readonly object s_lock = new();

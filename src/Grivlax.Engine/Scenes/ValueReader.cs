@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
@@ -45,18 +46,27 @@ internal sealed class ValueReader(SceneReadSession session, string file, string 
                 ok = false;
                 continue;
             }
-            SceneValue? read = Read(value, member.ValueType, memberField);
+            SceneValue? read = Read(value, member.ValueType, memberField, member.Nullability);
             if (read is null) ok = false;
             else members.Add((member, read));
         }
         return ok ? members : null;
     }
 
-    public SceneValue? Read(JsonElement json, Type type, string field)
+    /// <summary>
+    /// The value of <paramref name="json"/> as <paramref name="type"/>; null after a problem. Null is read only
+    /// where the type takes it: a nullable value type, or a reference the code declares nullable
+    /// (<paramref name="nullability"/>; when it is not known, any reference takes null).
+    /// </summary>
+    public SceneValue? Read(JsonElement json, Type type, string field, NullabilityInfo? nullability = null)
     {
         if (json.ValueKind == JsonValueKind.Null)
         {
-            if (!type.IsValueType || Nullable.GetUnderlyingType(type) is not null) return SceneValue.Constant(null);
+            bool takesNull = type.IsValueType
+                ? Nullable.GetUnderlyingType(type) is not null
+                : nullability is not { WriteState: NullabilityState.NotNull };
+            if (takesNull) return SceneValue.Constant(null);
+            // A list, text or object the code never expects to be null would fail in the component that reads it.
             Problem(field, $"null is not a value of type {TypeNames.Of(type)}");
             return null;
         }
@@ -72,9 +82,10 @@ internal sealed class ValueReader(SceneReadSession session, string file, string 
             Failed |= failedBefore;
             return value;
         }
-        if (target.IsArray && target.GetArrayRank() == 1) return ReadItems(json, target.GetElementType()!, field, items => new ArrayValue(target.GetElementType()!, items));
+        if (target.IsArray && target.GetArrayRank() == 1)
+            return ReadItems(json, target.GetElementType()!, field, nullability?.ElementType, items => new ArrayValue(target.GetElementType()!, items));
         if (target.IsGenericType && target.GetGenericTypeDefinition() == typeof(List<>))
-            return ReadItems(json, target.GetGenericArguments()[0], field, items => new ListValue(target, items));
+            return ReadItems(json, target.GetGenericArguments()[0], field, nullability?.GenericTypeArguments[0], items => new ListValue(target, items));
         if (IsReferenceType(target)) return ReadReference(json, target, field);
         if (IsPlainObjectType(target)) return ReadObject(json, target, field);
 
@@ -84,7 +95,7 @@ internal sealed class ValueReader(SceneReadSession session, string file, string 
         return null;
     }
 
-    private SceneValue? ReadItems(JsonElement json, Type elementType, string field, Func<IReadOnlyList<SceneValue>, SceneValue> make)
+    private SceneValue? ReadItems(JsonElement json, Type elementType, string field, NullabilityInfo? itemNullability, Func<IReadOnlyList<SceneValue>, SceneValue> make)
     {
         if (json.ValueKind != JsonValueKind.Array)
         {
@@ -96,7 +107,7 @@ internal sealed class ValueReader(SceneReadSession session, string file, string 
         int i = 0;
         foreach (JsonElement item in json.EnumerateArray())
         {
-            SceneValue? read = Read(item, elementType, $"{field}[{i++}]");
+            SceneValue? read = Read(item, elementType, $"{field}[{i++}]", itemNullability);
             if (read is null) ok = false;
             else items.Add(read);
         }

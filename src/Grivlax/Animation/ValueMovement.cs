@@ -207,9 +207,9 @@ public abstract partial class ValueMovement : Component
             bool endedForward = m_forward;
             m_elapsed = 0f;
 
-            if (!(m_moveDuration > 0f))
+            if (!(_duration > 0f))
             {
-                // No time to spend (no duration, or already at the end): dividing by it would give NaN.
+                // A movement without a duration jumps to the end it heads for.
                 m_moveDuration = 0f;
                 m_ratio = m_forward ? 1f : 0f;
                 SetCurrentToEnd(valueB: m_forward);
@@ -217,10 +217,13 @@ public abstract partial class ValueMovement : Component
             }
             else
             {
+                // A pass with no time left (already at its end) still plays one frame at the curve's end value,
+                // which is where a curve that comes back (a pulse) leaves the value, not at B.
+                if (!(m_moveDuration > 0f)) m_moveDuration = 0f;
                 while (m_forward ? m_ratio < 1f : m_ratio > 0f)
                 {
                     m_elapsed += Time.deltaTime;
-                    float progress = Mathf.Clamp01(m_elapsed / m_moveDuration);
+                    float progress = m_moveDuration > 0f ? Mathf.Clamp01(m_elapsed / m_moveDuration) : 1f;
                     m_ratio = m_forward ? progress : 1f - progress;
                     SetCurrentFromCurve(_movementCurve.Evaluate(m_ratio));
                     SetParsedValue();

@@ -2,31 +2,11 @@ using Grivlax.Engine.Core;
 
 namespace Grivlax.Boards;
 
-/// <summary>The boards of a scene, handed out by id.</summary>
-public sealed class BoardManager : Component
+/// <summary>The boards of a scene, handed out by id; made on first use on a scene that has none.</summary>
+[CreatedWhenMissing]
+public sealed class BoardManager : InLevelSingleton<BoardManager>
 {
-    public static BoardManager? instance;
-
     public List<Board> boardsList = [];
-
-    /// <summary>The scene's manager: the registered one, else the one on the object "BoardManager", made when missing.</summary>
-    public static BoardManager GetInstance()
-    {
-        if (instance) return instance!;
-        GameObject holder = World.Current.FindGameObjectIncludingInactive("BoardManager") ?? new GameObject("BoardManager");
-        instance = holder.GetComponent<BoardManager>() ?? holder.AddComponent<BoardManager>();
-        return instance;
-    }
-
-    protected override void Awake()
-    {
-        if (!instance) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The first board with that id; null when none.</summary>
     /// <summary>Asked every frame by the camera and the HUD, so it looks with a loop rather than a capturing lambda.</summary>

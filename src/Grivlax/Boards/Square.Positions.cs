@@ -12,8 +12,8 @@ public sealed partial class Square
     /// <summary>
     /// Lays the square out again with <paramref name="mov"/> among its units and returns where
     /// <paramref name="mov"/> stands: alone on the centre, otherwise on a circle of radius
-    /// <see cref="rayonPositionnement"/>, one position every 360 / count whole degrees from angle 0, each given
-    /// to the nearest unit not yet placed. Every enemy on the square then glides to its position.
+    /// <see cref="rayonPositionnement"/>, one position every 360 / count whole degrees from angle 0 round to 360,
+    /// each given to the nearest unit not yet placed. Every enemy on the square then glides to its position.
     /// </summary>
     public Vector3 SetDestinationPosition(MoveOnBoard mov)
     {
@@ -27,12 +27,13 @@ public sealed partial class Square
         {
             var remaining = new List<MoveOnBoard>(dicPositionnement.Keys);
             if (!remaining.Contains(mov)) remaining.Add(mov);
-            int step = 360 / count;
-            // One position per unit: with a step that does not divide 360 the circle would hold more positions
-            // than units, and with more than 360 units the step is 0 and the circle would never close.
-            for (int i = 0; i < count; i++)
+            // A step that does not divide 360 leaves one position more than units on the circle; that last one
+            // finds nobody, which the nearest-unit search reports. Past 360 units the step would be 0 and the
+            // circle would never close, so it is at least one degree.
+            int step = Math.Max(1, 360 / count);
+            for (int degrees = 0; degrees < 360; degrees += step)
             {
-                float angle = i * step * Mathf.Deg2Rad;
+                float angle = degrees * Mathf.Deg2Rad;
                 Vector3 position = centre + rayonPositionnement * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 MoveOnBoard? nearest = GetNearestUnitFromPositon(position, remaining);
                 if (nearest is null) break;
@@ -41,7 +42,7 @@ public sealed partial class Square
             }
         }
         foreach (Enemy enemy in enemiesOnList) enemy.mov?.StartApplyOffset();
-        return dicPositionnement[mov];
+        return GetDestinationPosition(mov);
     }
 
     /// <summary>The stored stand position; the square's own position for a unit without one (the player never has one).</summary>

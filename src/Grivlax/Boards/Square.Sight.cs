@@ -6,21 +6,22 @@ namespace Grivlax.Boards;
 
 /// <summary>
 /// The sight marking of a square: who watches it, the tint of the watch and the sweep of its four cursors.
-/// The watched and no-longer-watched events come in pairs: the first watcher raises one, the last leaving the
-/// other, so an element that reacts to them is never told twice or left waiting.
+/// The watched event comes with each side the square starts being watched from (a second side is news to an
+/// element that cares where it is seen from); the no-longer-watched event only when the last watcher leaves.
+/// The tint stays the passive colour once nobody watches: the cursors, swept back, leave none of it showing.
 /// </summary>
 public sealed partial class Square
 {
     public delegate void SquareDelegate(Square square);
 
-    /// <summary>Raised when a first enemy starts watching the square.</summary>
+    /// <summary>Raised when the square starts being watched from a side nobody watched it from.</summary>
     public event SquareDelegate? OnSquareWatched;
 
     /// <summary>Raised when the last enemy watching the square stops.</summary>
     public event SquareDelegate? OnSquareNoMoreWatched;
 
     /// <summary>The tint currently written to the tile's "_SecondColor".</summary>
-    public Color WatchedTint { get; private set; } = SightSweep.Unwatched;
+    public Color WatchedTint { get; private set; }
 
     /// <summary>Current value of one sweep cursor ("_UpCursor", "_RightCursor", "_LeftCursor", "_DownCursor").</summary>
     public float GetCursorValue(string cursor) => Array.Find(m_cursors, c => c.Cursor == cursor)?.CurrentValue ?? 0f;
@@ -28,12 +29,11 @@ public sealed partial class Square
     /// <summary>
     /// <paramref name="enemy"/> sees this square from <paramref name="direction"/>, <paramref name="distance"/>
     /// squares away. A sweep only starts, and the watched event is only raised, for a direction no one watched
-    /// from before, so a second watcher leaves a running sweep alone.
+    /// from before, so a second watcher from the same side leaves a running sweep alone.
     /// </summary>
     public void WatchedByEnemy(Enemy enemy, bool alerted, SightDetect.Rotation direction, int distance)
     {
         bool directionWasWatched = WatchingEnemy.HasEnemyWatchingFromDirection(watchingEnemies, direction);
-        bool wasWatched = watchingEnemies.Count > 0;
         WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchingEnemies, enemy);
         if (record is null)
         {
@@ -56,8 +56,7 @@ public sealed partial class Square
         float delay = distance == 1 ? l : l + (l + s) * (distance - 1);
         (int index, float seen) = SightSweep.SquareCursor(direction);
         m_cursors[index].MoveTo(seen, s, Math.Max(0f, delay));
-        // A watcher switching sides already counted the square as watched: only a first watcher tells.
-        if (!wasWatched) OnSquareWatched?.Invoke(this);
+        OnSquareWatched?.Invoke(this);
     }
 
     /// <summary>
@@ -69,8 +68,7 @@ public sealed partial class Square
         WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchingEnemies, enemy);
         if (record is null) return;
         watchingEnemies.Remove(record);
-        if (watchingEnemies.Count == 0) SetWatchedTint(SightSweep.Unwatched);
-        else if (!WatchingEnemy.HasAlertedEnemy(watchingEnemies)) SetWatchedTint(SightSweep.WatchedColor(false));
+        if (!WatchingEnemy.HasAlertedEnemy(watchingEnemies)) SetWatchedTint(SightSweep.WatchedColor(false));
 
         if (!WatchingEnemy.HasEnemyWatchingFromDirection(watchingEnemies, record._watchDirection))
         {

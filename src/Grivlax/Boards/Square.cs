@@ -298,7 +298,7 @@ public sealed partial class Square : Component
             }
             return;
         }
-        GameObject? marker = IAWarningPool.instance?.GetIAWarning();
+        GameObject? marker = IAWarningPool.TryGetInstance(out IAWarningPool? warnings) ? warnings.GetIAWarning() : null;
         if (marker is null) return;
         marker.transform.position = transform.position + new Vector3(0f, WarningMarkerLift, 0f);
         AnimateWarning(marker, "Show");
@@ -356,7 +356,7 @@ public sealed partial class Square : Component
 
     private void ReturnWarning(GameObject marker)
     {
-        IAWarningPool.instance?.PushBackIAWarning(marker);
+        if (IAWarningPool.TryGetInstance(out IAWarningPool? warnings)) warnings.PushBackIAWarning(marker);
         if (currentIAWarning == marker) currentIAWarning = null;
     }
 }

@@ -21,6 +21,9 @@ public class SquareElement : Component
     /// <summary>Where contextual icons sit above their square.</summary>
     public static readonly Vector3 CONTEXTUAL_ICON_POSITION_OFFSET = new(0f, 0.75f, 0f);
 
+    /// <summary>The template of the tile under a square's action, made by name.</summary>
+    public const string ActionVisualTemplate = "ActionVisual";
+
     private const float TileIconScale = 0.13f;
     private const float TileHiddenScale = 0.02f;
 
@@ -90,7 +93,7 @@ public class SquareElement : Component
         hud?.AddContextualIcon(parentSquare);
         if (IsFloatMode(hud))
         {
-            m_nodeVisual = GameResources.Instantiate("ActionVisual", parentSquare.transform);
+            m_nodeVisual = GameResources.Instantiate(ActionVisualTemplate, parentSquare.transform);
             if (m_nodeVisual is not null)
             {
                 m_nodeVisual.transform.localPosition = new Vector3(0f, -0.001f, 0f);

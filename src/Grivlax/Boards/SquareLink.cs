@@ -1,10 +1,10 @@
 using Grivlax.Elements;
 using Grivlax.Enemies;
+using Grivlax.Enemies.Sight;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
-using Grivlax.Settings;
 
 namespace Grivlax.Boards;
 
@@ -73,13 +73,6 @@ public sealed class SquareLink : Component
     /// <summary>Enemies whose sight covers the link.</summary>
     public List<WatchingEnemy> watchingEnemies = [];
 
-    /// <summary>The sweep of the sight marking: up, down.</summary>
-    private readonly ShaderFOVCursor[] _cursors =
-    [
-        new("_UpCursor", 1f, 0.3f),
-        new("_DownCursor", 0f, 0.3f),
-    ];
-
     public int TraversalCost
     {
         get => traversalCost;
@@ -121,12 +114,8 @@ public sealed class SquareLink : Component
     protected override void Start()
     {
         CollectRenderers();
-    }
-
-    protected override void Update()
-    {
-        foreach (ShaderFOVCursor cursor in _cursors)
-            if (cursor.Advance(Time.deltaTime)) cursor.ApplySpread(meshRenderers);
+        // Enemies placed before this start may already have marked the link: its pieces show it from now on.
+        LinkSightMarking.Repaint(this);
     }
 
     /// <summary>The other end of the link; null when <paramref name="from"/> is neither end.</summary>
@@ -166,12 +155,7 @@ public sealed class SquareLink : Component
 
         VisualFor(LinkVisualChoice.Choose(dy, traversability))?.SetActive(true);
         if (reinit) CollectRenderers();
-        if (IsWatchedByEnemy && BoardVisualsManager.Instance is { } visuals)
-        {
-            Color tint = WatchingEnemy.HasAlertedEnemy(watchingEnemies) ? visuals.alertedColor : visuals.passiveColor;
-            foreach (Renderer renderer in meshRenderers) renderer.material.SetColor("_SecondColor", tint);
-        }
-        foreach (ShaderFOVCursor cursor in _cursors) cursor.ApplySpread(meshRenderers);
+        LinkSightMarking.Repaint(this);
     }
 
     /// <summary>Level tools: joins <paramref name="a"/> and <paramref name="b"/>, the start being the one with the smaller x, or within a column the smaller z.</summary>

@@ -20,6 +20,6 @@ public sealed class FxAutoRelease : Component
         }
         if (!isPlaying) return;
         isPlaying = false;
-        FxsManager.Current?.ReleaseFx(ps);
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.ReleaseFx(ps);
     }
 }

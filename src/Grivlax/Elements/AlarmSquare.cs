@@ -24,7 +24,7 @@ public sealed class AlarmSquare : SquareElement
     private const float LabelLift = 0.02f;
 
     /// <summary>The alarm square the player stands on; its alarm is what the player's alarm action sets off.</summary>
-    public static AlarmSquare? CurrentAlarmSquare;
+    public static AlarmSquare? CurrentAlarmSquare { get; private set; }
 
     /// <summary>Guard turns on the square needed to silence it.</summary>
     public int turnOffDuration = 3;

@@ -17,6 +17,9 @@ public sealed class ArticleFragmentSquare : SquareElement
     /// <summary>The page has been found.</summary>
     public event FragmentDelegate? OnDiscover;
 
+    /// <summary>The page was picked up in this play of the level; the victory keeps a fragment found.</summary>
+    public bool found { get; private set; }
+
     public override void DoActionEnter()
     {
         SetActionVisible(false, false);
@@ -26,6 +29,7 @@ public sealed class ArticleFragmentSquare : SquareElement
 
     public void Discovered()
     {
+        found = true;
         Player.Instance?.DiscoverArticleFragment(this);
         OnDiscover?.Invoke(this);
         Disable();

@@ -20,7 +20,7 @@ using ActionType = ActionsPool.Action.ActionType;
 public sealed class CameraSwitchSquare : SquareElement
 {
     /// <summary>The camera switch the player stands on.</summary>
-    public static CameraSwitchSquare? currentCameraDisruptorSquare;
+    public static CameraSwitchSquare? currentCameraDisruptorSquare { get; private set; }
 
     /// <summary>The cameras it switches off.</summary>
     public List<Enemy> _cameras = [];

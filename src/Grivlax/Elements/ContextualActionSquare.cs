@@ -54,7 +54,7 @@ public sealed class ContextualActionSquare : SquareElement
             if (m_contextualMovement is null) Log.Error("[ContextualAction] No value movement vector 3 on target");
             else m_contextualMovement._type = ValueMovement.ValueMovementType.REVERSIBLE;
         }
-        if (parentSquare is not null) HUDInGameManager.Current?.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
+        if (parentSquare is not null && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
         if (_iconSpriteOff is null) Log.Error("[ContextualAction] Contextual Actions needs at least one icon off");
         CheckContextualValidity();
     }

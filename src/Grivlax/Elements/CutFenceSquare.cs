@@ -26,12 +26,8 @@ public sealed class CutFenceSquare : SquareElement
 
     private SquareLink? m_affectedLink;
 
-    /// <summary>The spot the player's cutting acts on.</summary>
-    public static CutFenceSquare? currentCutGrillingSquare
-    {
-        get => s_currentCutGrillingSquare ? s_currentCutGrillingSquare : null;
-        set => s_currentCutGrillingSquare = value;
-    }
+    /// <summary>The spot the player's cutting acts on, until it is cut.</summary>
+    public static CutFenceSquare? currentCutGrillingSquare => s_currentCutGrillingSquare ? s_currentCutGrillingSquare : null;
 
     /// <summary>The link whose fence is cut; set in code, or found from <see cref="affectedLink"/> on the board.</summary>
     public SquareLink? AffectedLink
@@ -66,7 +62,7 @@ public sealed class CutFenceSquare : SquareElement
     protected override void Start()
     {
         if (parentSquare is null) return;
-        HUDActionButtons.IconButton? icon = HUDInGameManager.Current?.ActionButtonsHUD?.GetIconFromSquare(parentSquare);
+        HUDActionButtons.IconButton? icon = HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD?.GetIconFromSquare(parentSquare) : null;
         icon?.AddButtonCallback(null, OnClickUp, OnStayDown);
     }
 
@@ -94,14 +90,14 @@ public sealed class CutFenceSquare : SquareElement
     }
 
     public override bool IsActionAvailable() =>
-        GameManager.Current?.ActionAvailable(ActionsPool.Action.ActionType.CutGrilling) ?? false;
+        GameManager.TryGetInstance(out GameManager? game) && game.ActionAvailable(ActionsPool.Action.ActionType.CutGrilling);
 
     /// <summary>The spot is used up: the player's cutting acts on it.</summary>
     private void TakeSpot()
     {
         SetActionVisible(false, false);
         IsActionActive = false;
-        currentCutGrillingSquare = this;
+        s_currentCutGrillingSquare = this;
     }
 
     /// <summary>Cuts the fence: the player may cross from now on, enemies still may not.</summary>
@@ -109,14 +105,19 @@ public sealed class CutFenceSquare : SquareElement
     {
         m_affectedLink?.CutFence();
         OnCut?.Invoke(this);
+        // The spot is used up; a later cutting elsewhere must not cut through it again.
+        if (s_currentCutGrillingSquare == this) s_currentCutGrillingSquare = null;
     }
 
     /// <summary>The button is held: the reach of the cutting noise is previewed.</summary>
     public void OnStayDown()
     {
-        if (parentSquare is null || LureManager.Current is not { } lures) return;
+        if (parentSquare is null || !LureManager.TryGetInstance(out LureManager? lures)) return;
         lures.ShowLureAreaEffect(parentSquare.transform.position, lures.cutFenceAOE, true);
     }
 
-    public void OnClickUp() => LureManager.Current?.HideLureAreaEffect();
+    public void OnClickUp()
+    {
+        if (LureManager.TryGetInstance(out LureManager? lures)) lures.HideLureAreaEffect();
+    }
 }

@@ -1,10 +1,10 @@
-using Grivlax.Collection;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Progression;
 
 namespace Grivlax.Elements;
 
@@ -27,8 +27,7 @@ public sealed class HiddenArt : Component
 
     protected override void Start()
     {
-        if (Lookup() is null) return;
-        if (ArtCollection.IsUnlocked(artId)) Destroy(gameObject);
+        if (Lookup() is { unlocked: true }) Destroy(gameObject);
     }
 
     /// <summary>
@@ -44,13 +43,17 @@ public sealed class HiddenArt : Component
         return hit.collider!.GetComponentInParent<HiddenArt>() is { } art && art.TryCollect();
     }
 
-    /// <summary>Unlocks the piece and shows it in the collection, unless it is unknown or already found.</summary>
+    /// <summary>
+    /// Unlocks the piece, saves, and shows it in the collection, unless it is unknown or already found. A save
+    /// not read yet (a level opened on its own) keeps the piece in the book until the level's victory saves it.
+    /// </summary>
     public bool TryCollect()
     {
-        if (Lookup() is not { } art) return false;
-        if (ArtCollection.IsUnlocked(artId)) return false;
-        ArtCollection.Unlock(artId);
-        ArtCollection.ShowAndCenterOnArt(art);
+        if (Lookup() is not { unlocked: false } art) return false;
+        art.unlocked = true;
+        SaveManager.Instance.Save(SaveManager.SaveName);
+        AchievementsManager.Instance.UpdateAchievement02();
+        Log.Info("The collection would open on art " + art.id);
         GetIt();
         return true;
     }
@@ -63,11 +66,11 @@ public sealed class HiddenArt : Component
     }
 
     /// <summary>The piece in the collection; an unknown or already found piece says so.</summary>
-    private CollectionArt? Lookup()
+    private BlackBookManager.BlackBookArticle? Lookup()
     {
-        CollectionArt? art = ArtCollection.GetArtById(artId);
+        BlackBookManager.BlackBookArticle? art = BlackBookManager.Instance.GetArtById(artId);
         if (art is null) Log.Info("No art with ID " + artId);
-        else if (ArtCollection.IsUnlocked(artId)) Log.Info(artId + " already unlocked");
+        else if (art.unlocked) Log.Info(artId + " already unlocked");
         return art;
     }
 }

@@ -1,7 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Hud;
 using Grivlax.Players;
 
 namespace Grivlax.Elements;
@@ -14,7 +13,15 @@ public sealed class HideOutElement : SquareElement
 {
     private const string LeavesFx = "FallingLeaves";
 
+    public delegate void VoidDelegate();
+
     private static HideOutElement? s_currentHideOut;
+
+    /// <summary>The player starts moving into a hideout.</summary>
+    public static event VoidDelegate? OnHidingStart;
+
+    /// <summary>The player left the hideouts (not for the next one).</summary>
+    public static event VoidDelegate? OnHidingEnd;
 
     /// <summary>The hideout's skip-turn button.</summary>
     public ContextualActionSquare? skipTurnContextual;
@@ -43,7 +50,7 @@ public sealed class HideOutElement : SquareElement
     public override void DoActionMoveTo()
     {
         s_currentHideOut = this;
-        HUDInGameManager.Current?.ShowHiddingHUD();
+        OnHidingStart?.Invoke();
     }
 
     public override void DoActionEnter()
@@ -66,7 +73,7 @@ public sealed class HideOutElement : SquareElement
         Player.Instance?.LeaveHiddingSquare();
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
-        if (!stillHiding) HUDInGameManager.Current?.HideHiddingHUD();
+        if (!stillHiding) OnHidingEnd?.Invoke();
     }
 
     /// <summary>Level set-up: only the player may step onto the square, and it stops sight.</summary>
@@ -85,5 +92,8 @@ public sealed class HideOutElement : SquareElement
         square.blockSight = false;
     }
 
-    private void PlayLeaves(Quaternion rotation) => FxsManager.Current?.PlayFx(LeavesFx, transform.position, rotation, true);
+    private void PlayLeaves(Quaternion rotation)
+    {
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(LeavesFx, transform.position, rotation, true);
+    }
 }

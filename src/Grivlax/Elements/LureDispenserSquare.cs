@@ -39,7 +39,7 @@ public class LureDispenserSquare : SquareElement
     protected override void Start()
     {
         m_lures = LureManager.Instance;
-        m_game = GameManager.Current;
+        GameManager.TryGetInstance(out m_game);
         if (m_lures is not null) m_lures.OnLureConsumed += HandleLureConsumed;
         if (m_game is not null) m_game.OnEndOfTurn += HandleEndTurn;
         CheckActionAvailability();

@@ -13,7 +13,7 @@ public sealed class LureThrowSquare : LureDispenserSquare
 
     public override void DoActionEnter()
     {
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         if (lures is null) return;
         switch (lures.LureCurrentState)
         {
@@ -30,7 +30,7 @@ public sealed class LureThrowSquare : LureDispenserSquare
 
     public override void DoActionExit()
     {
-        if (!m_isConsumed) LureManager.Current?.LureCurrentState = LureManager.LureState.OBTAINABLE;
+        if (!m_isConsumed && LureManager.TryGetInstance(out LureManager? lures)) lures.LureCurrentState = LureManager.LureState.OBTAINABLE;
         base.DoActionExit();
     }
 

@@ -21,13 +21,13 @@ public sealed class ManholeAction : SquareElement
     {
         base.Awake();
         // Levels need not carry the network: the first manhole makes it.
-        if (!ManholeManager.Current && World.Current.FindFirstObjectOfType<ManholeManager>(includeInactive: true) is null)
+        if (!ManholeManager.TryGetInstance(out _) && World.Current.FindFirstObjectOfType<ManholeManager>(includeInactive: true) is null)
             new GameObject("ManholeManager").AddComponent<ManholeManager>();
     }
 
     protected override void Start()
     {
-        if (parentSquare is not null) HUDInGameManager.Current?.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
+        if (parentSquare is not null && HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) hud.ActionButtonsHUD?.SetActionIconListener(parentSquare, HandleActionPressed);
     }
 
     public override void DoActionEnter() => ManholeManager.Instance?.SetManholesActionOn(this);
@@ -35,7 +35,7 @@ public sealed class ManholeAction : SquareElement
     public override void DoActionExit() => ManholeManager.Instance?.SetManholesActionOff();
 
     public override bool IsActionAvailable() =>
-        GameManager.Current?.ActionAvailable(ActionsPool.Action.ActionType.UseManhole) ?? false;
+        GameManager.TryGetInstance(out GameManager? game) && game.ActionAvailable(ActionsPool.Action.ActionType.UseManhole);
 
     /// <summary>This manhole's button: it is where the player comes up.</summary>
     public void HandleActionPressed()

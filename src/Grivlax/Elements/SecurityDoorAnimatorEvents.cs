@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
-using Grivlax.Engine.Diagnostics;
 
 namespace Grivlax.Elements;
 
@@ -16,19 +14,12 @@ public sealed class SecurityDoorAnimatorEvents : Component
     public const string EndOpenEvent = "DoorEndOpen";
     public const string EndCloseEvent = "DoorEndClose";
 
-    private static bool s_registered;
-
     public event VoidDelegate? OnEndOpen;
     public event VoidDelegate? OnEndClose;
 
-    /// <summary>Registers the door events once, when the game's assembly loads, before any graph is read or checked.</summary>
-#pragma warning disable CA2255 // The game assembly is the application's own code, loaded once by the entry point and the tests.
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>The doors' table of event handlers, registered once at start-up.</summary>
     public static void RegisterHandlers()
     {
-        if (s_registered) return;
-        s_registered = true;
         Register(EndOpenEvent, e => e.EndOpen());
         Register(EndCloseEvent, e => e.EndClose());
     }
@@ -38,10 +29,5 @@ public sealed class SecurityDoorAnimatorEvents : Component
     public void EndClose() => OnEndClose?.Invoke();
 
     private static void Register(string name, Action<SecurityDoorAnimatorEvents> handler) =>
-        AnimationEventRegistry.Register(name, (owner, _) =>
-        {
-            SecurityDoorAnimatorEvents? receiver = owner.GetComponentInChildren<SecurityDoorAnimatorEvents>();
-            if (receiver is null) Log.Error("[SecurityDoorAnimatorEvents] no door for the event " + name + " on " + owner.name);
-            else handler(receiver);
-        });
+        AnimationEventRegistry.Register<SecurityDoorAnimatorEvents>(name, AnimationEventRegistry.ReceiverPlace.OwnerOrChildren, (door, _) => handler(door));
 }

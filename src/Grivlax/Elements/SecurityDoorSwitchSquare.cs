@@ -19,7 +19,7 @@ using ActionType = ActionsPool.Action.ActionType;
 public sealed class SecurityDoorSwitchSquare : SquareElement
 {
     /// <summary>The door switch the player stands on.</summary>
-    public static SecurityDoorSwitchSquare? currentSecurityDoorSwitchSquare;
+    public static SecurityDoorSwitchSquare? currentSecurityDoorSwitchSquare { get; private set; }
 
     /// <summary>The links whose doors it works, as the level file names them; resolved when the board is built.</summary>
     public List<LinkAddress> doorLinks = [];

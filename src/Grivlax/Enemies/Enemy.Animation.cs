@@ -1,4 +1,5 @@
 using Grivlax.Enemies.Animation;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Enemies;
 
@@ -10,9 +11,11 @@ namespace Grivlax.Enemies;
 public sealed partial class Enemy
 {
     /// <summary>The body's animation front, found on the object or below it.</summary>
+    [Authored]
     public EnemyAnimator? enemyAnim;
 
     /// <summary>The sign above the enemy, found below it.</summary>
+    [Authored]
     public OverHeadFeedback? overHeadFeedback;
 
     private void ConnectAnimation()
@@ -45,47 +48,60 @@ public sealed partial class Enemy
         if (mov?.destSquare is { } dest) mov.ReachDestination(dest.GetDestinationPosition(mov));
     }
 
-    /// <summary>The body's blend for the mode (standing, walking its rounds or on the chase) and the calm sign.</summary>
+    /// <summary>
+    /// What a mode shows: the calm mode takes the sign down, the sleeping sign lasts only while a sleeper is calm,
+    /// and the arrow and the body's blend say whether the enemy walks (its rounds, the way back) or stands. A chase
+    /// leaves the arrow as it is; the chase turn puts it up.
+    /// </summary>
     private void PresentMode()
     {
-        if (mode == IAMode.Base) ShowCalmFeedback();
-        if (enemyAnim is null) return;
-        EnemyAnimator.AnimStateMode animMode = mode switch
+        if (mode == IAMode.Base) overHeadFeedback?.HideFeedback(enemyType);
+        if (mode == IAMode.Base && sleeping) overHeadFeedback?.ShowFxSleeping();
+        else overHeadFeedback?.HideFxSleeping();
+        switch (mode)
         {
-            IAMode.Chasing => EnemyAnimator.AnimStateMode.Chasing,
-            IAMode.GoingBack => EnemyAnimator.AnimStateMode.Walking,
-            _ => moveType is MoveType.Patrol or MoveType.Move ? EnemyAnimator.AnimStateMode.Walking : EnemyAnimator.AnimStateMode.Waiting,
-        };
-        enemyAnim.SetStateMode(animMode);
-        if (animMode == EnemyAnimator.AnimStateMode.Waiting && sleeping) enemyAnim.Sleep();
+            case IAMode.Chasing:
+                SetAnimState(EnemyAnimator.AnimStateMode.Chasing);
+                break;
+            case IAMode.GoingBack:
+                SetArrow(true);
+                SetAnimState(EnemyAnimator.AnimStateMode.Walking);
+                break;
+            default:
+                bool walks = moveType is MoveType.Patrol or MoveType.Move;
+                SetArrow(walks);
+                SetAnimState(walks ? EnemyAnimator.AnimStateMode.Walking : EnemyAnimator.AnimStateMode.Waiting);
+                break;
+        }
     }
 
-    /// <summary>Entering the calm mode takes the sign down and shows whether the enemy sleeps.</summary>
-    private void ShowCalmFeedback()
+    internal void SetAnimState(EnemyAnimator.AnimStateMode state)
     {
-        if (overHeadFeedback is null) return;
-        overHeadFeedback.HideFeedback(enemyType);
-        if (sleeping) overHeadFeedback.ShowFxSleeping();
-        else overHeadFeedback.HideFxSleeping();
+        if (enemyAnim is null) return;
+        enemyAnim.SetStateMode(state);
+        if (state == EnemyAnimator.AnimStateMode.Waiting && sleeping) enemyAnim.Sleep();
     }
 
-    private void ShowTurnFeedback(bool right)
+    internal void SetArrow(bool on)
+    {
+        if (SightComponent is { } sight) sight.ArrowActivated = on;
+    }
+
+    internal void ShowTurnFeedback(bool right)
     {
         if (right) overHeadFeedback?.ShowTurnRightFeedback();
         else overHeadFeedback?.ShowTurnLeftFeedback();
     }
 
-    private void AnimateBark() => enemyAnim?.Bark();
+    internal void AnimateBark() => enemyAnim?.Bark();
 
-    private void AnimateArrest()
+    internal void AnimateArrest()
     {
         overHeadFeedback?.ShowArrestFeedback(enemyType);
         enemyAnim?.Arrest();
     }
 
-    private void AnimateAlert()
-    {
-        overHeadFeedback?.ShowAlertFeedback(enemyType);
-        enemyAnim?.Surprised();
-    }
+    internal void ShowAlert() => overHeadFeedback?.ShowAlertFeedback(enemyType);
+
+    internal void AnimateSurprise() => enemyAnim?.Surprised();
 }

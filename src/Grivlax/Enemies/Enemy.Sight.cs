@@ -12,7 +12,7 @@ public sealed partial class Enemy
     private SightDetect? sightDetect;
 
     /// <summary>The enemy's sight component, when it has one (enemies without one fall back to a plain line).</summary>
-    private SightDetect? SightComponent => sightDetect ? sightDetect : sightDetect = GetComponent<SightDetect>();
+    internal SightDetect? SightComponent => sightDetect ? sightDetect : sightDetect = GetComponent<SightDetect>();
 
     /// <summary>A camera that does not see below itself leaves out the square it hangs over.</summary>
     private bool IgnoresOwnSquare => enemyType == EnemyType.Camera && !seeingBelow;
@@ -24,28 +24,26 @@ public sealed partial class Enemy
         : VisionType.Normal;
 
     private VisionType VisualVisionType =>
-        mode is IAMode.Base && enemyType == EnemyType.Camera && isDisrupted ? VisionType.Disrupted : LogicalVisionType;
+        mode is IAMode.Base && enemyType == EnemyType.Camera && m_camera.IsDisrupted ? VisionType.Disrupted : LogicalVisionType;
 
     /// <summary>Rebuilds the squares the enemy sees from where it stands.</summary>
     private void UpdateSightSquares()
     {
         DebugLog("UpdateSightSquares => " + mode);
         if (SightComponent is not { } sight || CurrentBoard is not Board board || mov?.currentSquare is not Square current) return;
-        sight.UpdateSight(LogicalVisionType, board, current, IgnoresOwnSquare, isDisrupted);
+        sight.UpdateSight(LogicalVisionType, board, current, IgnoresOwnSquare, m_camera.IsDisrupted);
     }
 
     /// <summary>Redraws the enemy's sight from the square it is heading for (its own square when it stands still).</summary>
-    private void UpdateSightSquaresVisual()
+    internal void UpdateSightSquaresVisual()
     {
         DebugLog("UpdateSightSquaresVisual => " + mode);
         if (SightComponent is not { } sight || CurrentBoard is not Board board || mov?.currentSquare is not Square current) return;
         Square destination = mov.destSquare ?? current;
-        sight.UpdateSightVisual(VisualVisionType, board, destination, mode == IAMode.Chasing, IgnoresOwnSquare, isDisrupted);
-        // The arrow says where a moving enemy goes next; a standing guard's facing says it already.
-        sight.ArrowActivated = mode != IAMode.Base || moveType is MoveType.Patrol or MoveType.Move;
+        sight.UpdateSightVisual(VisualVisionType, board, destination, mode == IAMode.Chasing, IgnoresOwnSquare, m_camera.IsDisrupted);
     }
 
-    private void UpdateSight()
+    internal void UpdateSight()
     {
         UpdateSightSquaresVisual();
         UpdateSightSquares();

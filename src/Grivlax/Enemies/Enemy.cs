@@ -2,18 +2,22 @@ using Grivlax.Boards;
 using Grivlax.Enemies.Behaviour;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Scenes;
 using Grivlax.Movement;
-using Grivlax.Players;
 using GridPosition = Grivlax.Boards.Levels.GridPosition;
 
 namespace Grivlax.Enemies;
 
-
 /// <summary>
 /// A guard, dog, surveillance camera or security guard placed on a board. It is placed when the level starts
 /// and plays one turn whenever its group acts, reporting the end of that turn to its board exactly once. The
-/// level file gives its settings (type, move type, route, rotations, chase settings); the fields below the
-/// configured ones are its turn state.
+/// level file writes only its settings, the fields marked authored (type, move type, route, rotations, chase
+/// settings). Its turn state is private: the mode and the turn's bookkeeping here, the rest in the behaviours
+/// it owns, each behind the operations the rest of the game calls on the enemy: calm turns
+/// (<see cref="EnemyCalm"/>), the chase and the arrest (<see cref="EnemyChase"/>), the way back to the post
+/// (<see cref="EnemyGoingBack"/>), board elements it operates (<see cref="EnemySwitches"/>) and a camera's
+/// link with the security guards (<see cref="EnemyCamera"/>).
 /// </summary>
 public sealed partial class Enemy : Component
 {
@@ -70,125 +74,162 @@ public sealed partial class Enemy : Component
     }
 
     /// <summary>Its movement on the board, found on the same object; its current square is the enemy's square.</summary>
+    [Authored]
     public MoveOnBoard? mov;
 
     /// <summary>Prints the enemy's trace lines.</summary>
+    [Authored]
     public bool debugActivated;
 
     /// <summary>Which body and voice.</summary>
+    [Authored]
     public EnemyVisual enemyVisual;
 
     /// <summary>The enemy's turn group and type rules.</summary>
+    [Authored]
     public EnemyType enemyType;
 
-    public IAMode mode = IAMode.Base;
-
     /// <summary>What the enemy does while calm.</summary>
+    [Authored]
     public MoveType moveType;
 
-    /// <summary>This turn's main move or turn has been carried out; the next completed turn of the body ends the turn.</summary>
-    public bool actionDone;
-
     /// <summary>The patrol route as "x,z" squares, resolved into <see cref="patrolSquares"/> when the enemy is placed.</summary>
+    [Authored]
     public List<string> patrolRoute = [];
 
+    [Authored]
     public List<Square> patrolSquares = [];
 
-    /// <summary>Index of the patrol square the enemy is heading for.</summary>
+    /// <summary>Index of the patrol square the enemy is heading for: where its round starts, then where it has got to.</summary>
+    [Authored]
     public int patrolSquareIndex;
 
     /// <summary>The route is a loop; otherwise it goes back and forth.</summary>
+    [Authored]
     public bool patrolLoop;
 
-    public bool patrolPositiveDirection = true;
-
-    /// <summary>Post of a static or rotating enemy, taken when it is placed.</summary>
-    public Square? staticPosition;
-
-    public SightDetect.Rotation staticRotation;
-
     /// <summary>Asleep while calm.</summary>
+    [Authored]
     public bool sleeping;
 
-    /// <summary>Use the far vision while calm.</summary>
+    /// <summary>Use the far vision while calm; a rotating enemy that looks far only before turning sets it as it goes.</summary>
+    [Authored]
     public bool isLookingFar;
 
     /// <summary>The facings a rotating enemy cycles through.</summary>
+    [Authored]
     public SightDetect.Rotation[] rotationSequence = [];
 
-    public int rotationSequenceIndex;
-
     /// <summary>Turns spent on each facing before turning.</summary>
+    [Authored]
     public int rotationWaitingTurns = 1;
 
-    public int rotationTurnsCounter;
-
     /// <summary>A rotating enemy looks far only on its last turn before turning.</summary>
+    [Authored]
     public bool farVisionOnlyBeforeTurning;
 
     /// <summary>The reaction to seeing the player.</summary>
+    [Authored]
     public ChasingType chasingType;
 
     /// <summary>
     /// How many squares ahead the enemy sees the player when no sight component answers for it; 0 sees nothing,
     /// so that a level written before sight existed plays as it did.
     /// </summary>
+    [Authored]
     public int visionRange;
 
     /// <summary>Spend the first turn after a lure only turning towards it.</summary>
+    [Authored]
     public bool waitAfterLure;
 
     /// <summary>Turns to wait before chasing.</summary>
+    [Authored]
     public int waitingTimeBeforeChase = 1;
 
-    public int currentWaitingTimeBeforeChase;
-
     /// <summary>Turns to wait at the last known position before giving up.</summary>
+    [Authored]
     public int chaseWaitingTime = 2;
 
-    public int currentChaseWaitingTime;
-
-    public bool waitBeforeChase;
-
-    public bool arrestPlayer;
-
     /// <summary>When the enemy barks.</summary>
+    [Authored]
     public Noisiness noisiness;
 
-    public bool makeNoiseThisTurn;
-
     /// <summary>May arrest only from a square next to the player (diagonals included).</summary>
+    [Authored]
     public bool arrestOnlyOnContact;
 
     /// <summary>Return to the post after reaching the chase target or after using a switch.</summary>
+    [Authored]
     public bool backNormalOnReachTarget;
 
     /// <summary>A camera also watches the square it hangs over.</summary>
+    [Authored]
     public bool seeingBelow;
 
-    public bool isDisrupted;
+    /// <summary>A camera's head; its first material is red while it watches and black while it is switched off.</summary>
+    [Authored]
+    public Renderer? cameraTete;
 
-    public bool dontReactAfterRotation;
+    private IAMode mode = IAMode.Base;
+
+    /// <summary>This turn's main move or turn has been carried out; the next completed turn of the body ends the turn.</summary>
+    private bool actionDone;
+
+    /// <summary>The square left by the last step.</summary>
+    private Square? previousSquare;
+
+    /// <summary>The end of the next turn of the body is not reacted to.</summary>
+    private bool dontReactAfterRotation;
 
     /// <summary>Run once when the next turn of the body ends.</summary>
-    public VoidDelegate? afterRotationSpecialAction;
-
-    public Square? previousSquare;
+    private VoidDelegate? afterRotationSpecialAction;
 
     private IPlayerSight? playerSight;
 
     /// <summary>The end of the current turn has been reported to the board.</summary>
     private bool turnReported;
 
-    public MoveOnBoard? Mov => mov;
+    private readonly EnemyCalm m_calm;
+    private readonly EnemyChase m_chase;
+    private readonly EnemyGoingBack m_goingBack;
+    private readonly EnemySwitches m_switches;
+    private readonly EnemyCamera m_camera;
 
-    public bool SeePlayer => seePlayer;
+    public Enemy()
+    {
+        m_calm = new EnemyCalm(this);
+        m_chase = new EnemyChase(this);
+        m_goingBack = new EnemyGoingBack(this);
+        m_switches = new EnemySwitches(this);
+        m_camera = new EnemyCamera(this);
+    }
+
+    public MoveOnBoard? Mov => mov;
 
     public IAMode Mode => mode;
 
-    private Board? CurrentBoard => mov?.currentBoard;
+    internal Board? CurrentBoard => mov?.currentBoard;
 
-    private Square? CurrentSquare => mov ? mov!.currentSquare : null;
+    internal Square? CurrentSquare => mov ? mov!.currentSquare : null;
+
+    internal EnemyCalm Calm => m_calm;
+
+    internal EnemyChase Chase => m_chase;
+
+    internal EnemyGoingBack GoingBack => m_goingBack;
+
+    internal EnemySwitches Switches => m_switches;
+
+    internal EnemyCamera CameraLink => m_camera;
+
+    internal bool ActionDone
+    {
+        get => actionDone;
+        set => actionDone = value;
+    }
+
+    internal Square? PreviousSquare => previousSquare;
 
     /// <summary>
     /// Listens to its movement from the moment it exists: the board may place the enemy and run its first sight
@@ -239,12 +280,10 @@ public sealed partial class Enemy : Component
             current.EnemyComeIn(this);
             transform.position = current.SetDestinationPosition(mov);
         }
-        if (moveType is MoveType.Static or MoveType.Rotate)
-        {
-            staticPosition = current;
-            staticRotation = Facing;
-        }
+        if (moveType is MoveType.Static or MoveType.Rotate) m_calm.TakePost(current, Facing);
         previousSquare = current;
+        // The mode's signs, arrow and blend are in place before the first sight is drawn.
+        SetIAMode(mode);
         UpdateSight();
     }
 
@@ -253,9 +292,9 @@ public sealed partial class Enemy : Component
     {
         DebugLog("DoAction => " + name);
         actionDone = false;
-        makeNoiseThisTurn = false;
+        m_chase.StartTurn();
         turnReported = false;
-        if (enemyType == EnemyType.Camera && isDisrupted)
+        if (enemyType == EnemyType.Camera && m_camera.IsDisrupted)
         {
             EndAction();
             return;
@@ -267,9 +306,9 @@ public sealed partial class Enemy : Component
         }
         switch (mode)
         {
-            case IAMode.Base: CalmAction(); break;
-            case IAMode.Chasing: ChaseAction(); break;
-            case IAMode.GoingBack: GoingBackAction(); break;
+            case IAMode.Base: m_calm.CalmAction(); break;
+            case IAMode.Chasing: m_chase.ChaseAction(); break;
+            case IAMode.GoingBack: m_goingBack.GoingBackAction(); break;
         }
     }
 
@@ -283,7 +322,7 @@ public sealed partial class Enemy : Component
     {
         DebugLog("ForceUpdateSightSquares");
         UpdateSight();
-        if (arrestPlayer) return;
+        if (m_chase.HasArrestedPlayer) return;
         UpdateSightAction(false, false);
     }
 
@@ -308,18 +347,18 @@ public sealed partial class Enemy : Component
 
     public void DebugLog(string message) => Log.Trace(debugActivated, message);
 
-    /// <summary>The facing the enemy has, or will have once the turn under way ends.</summary>
-    public SightDetect.Rotation Facing => mov ? EnemyFacing.FromAngle(mov!.RotationManager.DestAngle) : SightDetect.Rotation.Top;
+    /// <summary>
+    /// The facing the enemy has, or will have once the turn under way ends. It is read the way sight reads it, so
+    /// the square ahead, the post's facing and the side of a coming turn never disagree with what the enemy sees.
+    /// </summary>
+    public SightDetect.Rotation Facing => mov ? SightDetect.GetRotationFromAngle(mov!.RotationManager.DestAngle) : SightDetect.Rotation.Top;
 
     /// <summary>Ends the enemy's turn: its board hears of it in the phase of its group, once per turn.</summary>
-    private void EndAction()
+    internal void EndAction()
     {
         DebugLog("EndAction");
-        firstLureTurn = false;
-        getLureThisTurn = false;
+        m_chase.EndTurn();
         dontReactAfterRotation = false;
-        if (!seePlayerThisTurn) seePlayerTurnCount = 0;
-        seePlayerThisTurn = false;
         ReportEndOfTurn();
     }
 
@@ -353,5 +392,5 @@ public sealed partial class Enemy : Component
         }
     }
 
-    private IPlayerSight Sight => playerSight ??= SightComponent as IPlayerSight ?? new GridLineSight(this);
+    internal IPlayerSight Sight => playerSight ??= SightComponent as IPlayerSight ?? new GridLineSight(this);
 }

@@ -4,21 +4,14 @@ using Grivlax.Engine.Diagnostics;
 namespace Grivlax.Enemies;
 
 /// <summary>The warning markers squares show while a guard heads for them, made once and recycled.</summary>
-public sealed class IAWarningPool : Component
+public sealed class IAWarningPool : InLevelSingleton<IAWarningPool>
 {
-    public static IAWarningPool? instance;
-
     /// <summary>The marker copied into the pool.</summary>
     public GameObject? IAWarningPrefab;
 
     public int poolQuantity = 5;
 
     public List<GameObject> poolWarningList = [];
-
-    protected override void Awake()
-    {
-        instance = this;
-    }
 
     protected override void Start()
     {
@@ -29,11 +22,6 @@ public sealed class IAWarningPool : Component
             marker.SetActive(false);
             poolWarningList.Add(marker);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>A free marker, now shown; it goes to the end of the list so the longest-free one is taken next.</summary>

@@ -70,12 +70,11 @@ public sealed class ShaderFOVCursor
     public void ApplyTo(Renderer renderer) => renderer.material.SetFloat(_cursor, _currentValue);
 
     /// <summary>
-    /// Writes the value spread over a link's pieces, so the sweep runs along them: piece i of n shows
-    /// (value − i/n)·n, full once the value has passed it.
+    /// Writes the value to every piece of a link. Each piece spans the whole link and the tile shader places the
+    /// sweep along it by position, so every piece takes the same value.
     /// </summary>
-    public void ApplySpread(Renderer[] pieces)
+    public void ApplyToAll(Renderer[] pieces)
     {
-        int n = pieces.Length;
-        for (int i = 0; i < n; i++) pieces[i].material.SetFloat(_cursor, (_currentValue - (float)i / n) * n);
+        foreach (Renderer piece in pieces) piece.material.SetFloat(_cursor, _currentValue);
     }
 }

@@ -13,6 +13,12 @@ namespace Grivlax.Hud;
 /// </summary>
 public sealed class HUDLevelEndBanner : Component
 {
+    /// <summary>Every key the banner looks up, for check-content to find in each table.</summary>
+    public static readonly string[] TextKeys = [LostKey, WonKey];
+
+    private const string LostKey = "levelLostBanner";
+    private const string WonKey = "levelWonBanner";
+
     public ScreenText? bannerText;
 
     protected override void Awake()
@@ -23,14 +29,14 @@ public sealed class HUDLevelEndBanner : Component
     protected override void LateUpdate()
     {
         if (bannerText is null) return;
-        GameManager? game = GameManager.Current;
+        GameManager.TryGetInstance(out GameManager? game);
         bannerText.text = game is null || !game.GameEnd ? "" : Compose(game);
     }
 
     /// <summary>A won level shows once its stars are counted, at the end of the last step.</summary>
     private static string Compose(GameManager game)
     {
-        if (!game.IsVictory) return LanguageManager.Localize("levelLostBanner");
-        return game.VictoryResolved ? string.Format(CultureInfo.InvariantCulture, LanguageManager.Localize("levelWonBanner"), game.LevelStars) : "";
+        if (!game.IsVictory) return LanguageManager.Localize(LostKey);
+        return game.VictoryResolved ? string.Format(CultureInfo.InvariantCulture, LanguageManager.Localize(WonKey), game.LevelStars) : "";
     }
 }

@@ -15,6 +15,14 @@ namespace Grivlax.Hud;
 /// </summary>
 public sealed class HUDLevelLegend : Component
 {
+    /// <summary>Every key the legend looks up, for check-content to find in each table.</summary>
+    public static readonly string[] TextKeys = [TurnKey, KeysKey, CarriedKey, AimingKey];
+
+    private const string TurnKey = "turnLabel";
+    private const string KeysKey = "keysLegend";
+    private const string CarriedKey = "lureCarried";
+    private const string AimingKey = "lureAiming";
+
     /// <summary>Where the text is written.</summary>
     public ScreenText? legendText;
 
@@ -53,17 +61,17 @@ public sealed class HUDLevelLegend : Component
     private static void ReadState(List<int> state)
     {
         state.Clear();
-        state.Add(GameManager.Current?.CurrentTurn ?? -1);
-        state.Add((int?)LureManager.Current?.LureCurrentState ?? -1);
-        if (ObjectivesManager.Current is { } objectives)
+        state.Add(GameManager.TryGetInstance(out GameManager? game) ? game.CurrentTurn : -1);
+        state.Add(LureManager.TryGetInstance(out LureManager? lures) ? (int)lures.LureCurrentState : -1);
+        if (ObjectivesManager.TryGetInstance(out ObjectivesManager? objectives))
             foreach (ObjectivesManager.Objective objective in objectives.usedObjectives) state.Add(objective.currentValue);
     }
 
     private static string Compose()
     {
         var lines = new List<string>();
-        if (GameManager.Current is { } game) lines.Add($"{LanguageManager.Localize("turnLabel")} {game.CurrentTurn}");
-        if (ObjectivesManager.Current is { } objectives)
+        if (GameManager.TryGetInstance(out GameManager? game)) lines.Add($"{LanguageManager.Localize(TurnKey)} {game.CurrentTurn}");
+        if (ObjectivesManager.TryGetInstance(out ObjectivesManager? objectives))
         {
             foreach (ObjectivesManager.Objective objective in objectives.usedObjectives)
             {
@@ -72,15 +80,15 @@ public sealed class HUDLevelLegend : Component
                 lines.Add((objective.Resolved ? "[x] " : "[ ] ") + objective.GetText());
             }
         }
-        if (LureManager.Current?.LureCurrentState is { } lure && LureLine(lure) is { } key) lines.Add(LanguageManager.Localize(key));
-        lines.Add(LanguageManager.Localize("keysLegend"));
+        if (LureManager.TryGetInstance(out LureManager? lures) && LureLine(lures.LureCurrentState) is { } key) lines.Add(LanguageManager.Localize(key));
+        lines.Add(LanguageManager.Localize(KeysKey));
         return string.Join("\n", lines);
     }
 
     private static string? LureLine(LureManager.LureState state) => state switch
     {
-        LureManager.LureState.OBTAINED => "lureCarried",
-        LureManager.LureState.TARGETING => "lureAiming",
+        LureManager.LureState.OBTAINED => CarriedKey,
+        LureManager.LureState.TARGETING => AimingKey,
         _ => null,
     };
 }

@@ -126,7 +126,7 @@ public sealed class BoardInput : Component
     public void SelectSquare(Square? square, bool onPlayer = false)
     {
         Square? current = PlayerSquare();
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         if (!square)
         {
             lures?.HideLureAreaEffect();
@@ -158,7 +158,7 @@ public sealed class BoardInput : Component
     {
         GameManager? game = GameManager.Instance;
         if (game is null || duration >= game.moveSwipeDurationThreshold) return;
-        if (LureManager.Current is { LureCurrentState: LureManager.LureState.TARGETING }) return;
+        if (LureManager.TryGetInstance(out LureManager? lures) && lures.LureCurrentState == LureManager.LureState.TARGETING) return;
         Camera? camera = Camera.main;
         if (!camera) return;
         ActionType move = SwipeToMove(direction, camera!.transform, game.CurrentBoard ? game.CurrentBoard!.transform : null);
@@ -171,7 +171,7 @@ public sealed class BoardInput : Component
         return new Vector3(local.x, 0f, local.z);
     }
 
-    private static HUDActionButtons? ActionButtons => HUDInGameManager.Current?.ActionButtonsHUD;
+    private static HUDActionButtons? ActionButtons => HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD : null;
 
     private static Square? PlayerSquare()
     {
@@ -191,7 +191,7 @@ public sealed class BoardInput : Component
         m_input.OnSwipeEnd += Move;
         m_input.OnActionWanted += HandleActionWanted;
         m_input.OnTouchEnd += TouchEnd;
-        m_lures = LureManager.Current;
+        LureManager.TryGetInstance(out m_lures);
         if (m_lures is null) return;
         m_input.OnPendingActionCancel += m_lures.CancelTargetingAction;
         m_input.OnTouchStay += m_lures.HandleHoldSquare;

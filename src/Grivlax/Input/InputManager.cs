@@ -17,7 +17,8 @@ using ActionType = ActionsPool.Action.ActionType;
 /// nothing about the turn: <see cref="BoardInput"/> and the other listeners turn the callbacks into actions.
 /// Positions are virtual-screen coordinates, the ones the recogniser reports.
 /// </summary>
-public sealed class InputManager : Component
+[MissingInstanceError("No InputManager in this scene.")]
+public sealed class InputManager : InLevelSingleton<InputManager>
 {
     public delegate void VoidDelegate();
     public delegate void ActionTypeDelegate(ActionType type);
@@ -27,8 +28,6 @@ public sealed class InputManager : Component
 
     /// <summary>Farthest, in virtual-screen units, a finger may move between touch start and end and still select.</summary>
     public const float SelectMaxDistance = 30f;
-
-    private static InputManager? instance;
 
     /// <summary>Prints the input trace.</summary>
     public bool debugModeOn;
@@ -83,28 +82,9 @@ public sealed class InputManager : Component
     /// <summary>The density the recogniser's tolerance was last set from.</summary>
     private float m_toleranceDpi;
 
-    /// <summary>The live input manager; logs an error and yields null when the scene has none.</summary>
-    public static InputManager? Instance
-    {
-        get
-        {
-            if (!instance) instance = World.Current.FindFirstObjectOfType<InputManager>(includeInactive: true);
-            if (!instance)
-            {
-                instance = null;
-                Log.Error("No InputManager in this scene.");
-            }
-            return instance;
-        }
-    }
-
-    /// <summary>The registered input manager without looking it up or logging (null when there is none).</summary>
-    public static InputManager? Current => instance ? instance : null;
-
     protected override void Awake()
     {
-        // The newest one wins: a reloaded level's manager replaces the old one before the old one is gone.
-        instance = this;
+        base.Awake();
         m_recognizer = GestureRecognizer.Instance;
         ApplySwipeTolerance();
     }
@@ -144,11 +124,6 @@ public sealed class InputManager : Component
         m_recognizer.OnLongTapEnd -= HandleLongTapEnd;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void PressWhistle() => OnActionWanted?.Invoke(ActionType.Whistle);
 
     /// <summary>
@@ -158,8 +133,8 @@ public sealed class InputManager : Component
     /// </summary>
     public void PressThrowLure()
     {
-        GameManager? game = GameManager.Current;
-        LureManager? lures = LureManager.Current;
+        GameManager.TryGetInstance(out GameManager? game);
+        LureManager.TryGetInstance(out LureManager? lures);
         if (game is null || lures is null || !game.ThrowLureUsable()) return;
         Player? player = Player.Instance;
         switch (lures.LureCurrentState)

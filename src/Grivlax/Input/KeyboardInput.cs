@@ -2,6 +2,7 @@ using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Players;
 using Grivlax.Turns;
 
@@ -14,7 +15,8 @@ using ActionType = ActionsPool.Action.ActionType;
 /// player along the board's axes (up is +z, away from the default camera), Space skips the turn, Q whistles,
 /// L raises or lowers the lure (a click on a target square then throws it), E uses the action icon of the
 /// player's own square (held, it previews as holding the icon does), Tab picks another pressable icon (a
-/// manhole's destination) and Enter presses it. They ask through the same entries as the buttons.
+/// manhole's destination) and Enter presses it; + and − step the camera's zoom in and out. They ask through the
+/// same entries as the buttons. Alt+Enter belongs to the window (fullscreen), so Enter with Alt held presses nothing.
 /// </summary>
 public sealed class KeyboardInput : Component
 {
@@ -37,6 +39,10 @@ public sealed class KeyboardInput : Component
     public const string NextIconKey = "tab";
     public const string PressIconKey = "enter";
 
+    /// <summary>The + and − keys of the main keyboard and of the keypad.</summary>
+    private static readonly string[] s_zoomInKeys = ["equal", "kpadd"];
+    private static readonly string[] s_zoomOutKeys = ["minus", "kpsubtract"];
+
     /// <summary>The icon the use key holds down, let go with the key.</summary>
     private HUDActionButtons.IconButton? m_heldIcon;
 
@@ -56,7 +62,9 @@ public sealed class KeyboardInput : Component
         else if (Keyboard.GetKeyDown(LureKey)) InputManager.Instance?.PressThrowLure();
         else if (Keyboard.GetKeyDown(UseKey)) HoldUse();
         else if (Keyboard.GetKeyDown(NextIconKey)) ActionButtons?.SelectNextIcon(PlayerSquare());
-        else if (Keyboard.GetKeyDown(PressIconKey)) ActionButtons?.PressSelectedIcon();
+        else if (Keyboard.GetKeyDown(PressIconKey) && !AltHeld()) ActionButtons?.PressSelectedIcon();
+        else if (AnyDown(s_zoomInKeys)) FollowCamera()?.StartZoomIn();
+        else if (AnyDown(s_zoomOutKeys)) FollowCamera()?.StartZoomOut();
     }
 
     protected override void OnDisable()
@@ -80,7 +88,18 @@ public sealed class KeyboardInput : Component
         icon.Press();
     }
 
-    private static HUDActionButtons? ActionButtons => HUDInGameManager.Current?.ActionButtonsHUD;
+    private static bool AnyDown(string[] keys)
+    {
+        foreach (string key in keys)
+            if (Keyboard.GetKeyDown(key)) return true;
+        return false;
+    }
+
+    private static InfiltrationCamera? FollowCamera() => CameraManager.TryGetInstance(out CameraManager? cameras) ? cameras.MainCamera : null;
+
+    private static bool AltHeld() => Keyboard.GetKey("leftalt") || Keyboard.GetKey("rightalt");
+
+    private static HUDActionButtons? ActionButtons => HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD : null;
 
     private static Square? PlayerSquare()
     {

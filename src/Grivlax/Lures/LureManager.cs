@@ -287,7 +287,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
         if (m_lureTarget is null) return;
         Square target = m_lureTarget;
         Noise(target, lureAOE, LureType.Normal, LureAchievementType.Lure, whistleFx);
-        FxsManager.Current?.PlayFx(BreakingBottleFx, target.transform.position, true);
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(BreakingBottleFx, target.transform.position, true);
     }
 
     /// <summary>The bottle has left the hand: the player carries nothing, and the dispensers start their cooldown.</summary>
@@ -301,7 +301,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     public void Lure(Square centre, int range, LureType type, LureAchievementType achievementType)
     {
         HideLureAreaEffect();
-        FxsManager.Current?.PlayFx(range == 1 ? NoiseSmallFx : NoiseBigFx, centre.transform.position, true);
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(range == 1 ? NoiseSmallFx : NoiseBigFx, centre.transform.position, true);
         if (achievementType == LureAchievementType.Lure) centre.DoLureActions();
 
         Board? board = Player.Instance?.Mov?.currentBoard;

@@ -157,7 +157,7 @@ public sealed class MoveOnBoard : Component
         if (start) currentSquare = start;
         if (!currentSquare)
         {
-            Log.Error("Pas de square affecté à l'ennemie : " + name);
+            Log.Error("No square to stand on was given to " + name);
             return;
         }
         Trans.position = currentSquare!.transform.position;

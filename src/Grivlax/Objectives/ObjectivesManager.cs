@@ -1,5 +1,6 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Progression;
 using Grivlax.Settings;
 
 namespace Grivlax.Objectives;
@@ -8,7 +9,9 @@ namespace Grivlax.Objectives;
 /// The level's secondary objectives: counts the events that concern them during play and, at victory,
 /// resolves them into the level's stars. A level without objectives earns no star.
 /// </summary>
-public sealed class ObjectivesManager : Component
+[CreatedWhenMissing]
+[MissingInstanceError("No ObjectivesManager in this scene.")]
+public sealed class ObjectivesManager : InLevelSingleton<ObjectivesManager>
 {
     /// <summary>The most stars, and so the most objectives, a level can have.</summary>
     public const int MaxObjectives = 3;
@@ -47,39 +50,41 @@ public sealed class ObjectivesManager : Component
         public bool IsResolved() => resolved;
 
         public string GetText() => type == ObjectiveType.MaxTurn
-            ? $"{currentValue}/{seuil} {LanguageManager.Localize("Turns")}"
+            ? $"{currentValue}/{seuil} {LanguageManager.Localize(TurnsKey)}"
             : LanguageManager.Localize(type.ToString());
+
+        /// <summary>Every key <see cref="GetText"/> may look up, for check-content to find in each table.</summary>
+        public static IEnumerable<string> TextKeys =>
+            Enum.GetValues<ObjectiveType>().Where(t => t != ObjectiveType.MaxTurn).Select(t => t.ToString()).Append(TurnsKey);
+
+        private const string TurnsKey = "Turns";
     }
 
     /// <summary>The level's objectives in display order.</summary>
     public List<Objective> usedObjectives = [];
 
-    private static ObjectivesManager? s_instance;
-
-    /// <summary>The registered manager without looking it up or logging (null when there is none).</summary>
-    public static ObjectivesManager? Current => s_instance ? s_instance : null;
-
-    public static ObjectivesManager GetInstance()
-    {
-        if (s_instance) return s_instance!;
-        s_instance = World.Current.FindFirstObjectOfType<ObjectivesManager>(includeInactive: true);
-        if (s_instance) return s_instance!;
-        s_instance = GameObject.Find("ObjectivesManager")?.GetComponent<ObjectivesManager>();
-        if (s_instance) return s_instance!;
-        Log.Error("No ObjectivesManager in this scene.");
-        s_instance = new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
-        return s_instance;
-    }
+    private ChaptersManager? levelManager;
 
     protected override void Awake()
     {
-        if (!s_instance) s_instance = this;
+        base.Awake();
         if (usedObjectives.Count > MaxObjectives) Log.Error("Il y a trop d'objectifs secondaires actifs ! (3 max).");
+        levelManager = ChaptersManager.Instance;
     }
 
-    protected override void OnDestroy()
+    protected override void OnEnable()
     {
-        if (s_instance == this) s_instance = null;
+        if (levelManager) levelManager!.OnCurrentLevelFound += CurrentLevelFound;
+    }
+
+    protected override void OnDisable()
+    {
+        if (levelManager) levelManager!.OnCurrentLevelFound -= CurrentLevelFound;
+    }
+
+    private void CurrentLevelFound()
+    {
+        if (levelManager!.CurrentLevel is null) Log.Error("Pas de level dans le LevelManager pour cette scene");
     }
 
     /// <summary>Counts one event for the objective of that type, if the level has one.</summary>

@@ -1,5 +1,4 @@
 using Grivlax.Boards;
-using Grivlax.Hud;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Turns;
@@ -26,7 +25,7 @@ public sealed partial class Player
     public bool CanWhistle()
     {
         if (isHidden) return false;
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         if (lures is null) return true;
         Square? square = mov?.currentSquare;
         return square && mov!.currentBoard is { } board && lures.CanWhistle(board, square!);
@@ -44,7 +43,7 @@ public sealed partial class Player
 
     public void DoGetLure()
     {
-        LureManager.Current?.LureCurrentState = LureManager.LureState.OBTAINED;
+        if (LureManager.TryGetInstance(out LureManager? lures)) lures.LureCurrentState = LureManager.LureState.OBTAINED;
         EndAction(true);
         OnEndAction?.Invoke(ActionType.GetLure);
     }
@@ -65,14 +64,14 @@ public sealed partial class Player
     /// <summary>The whistle is heard: the clip's event.</summary>
     public void DoWhistle()
     {
-        if (mov?.currentSquare is { } square && square) LureManager.Current?.Whistle(square);
+        if (mov?.currentSquare is { } square && square && LureManager.TryGetInstance(out LureManager? lures)) lures.Whistle(square);
         OnEndAction?.Invoke(ActionType.Whistle);
     }
 
     /// <summary>The bottle leaves the hand: the throw clip's event.</summary>
     public void ThrowLure()
     {
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         Square? target = lures?.LureTarget;
         if (lures is null || !target) return;
         if (lureVisual)
@@ -99,10 +98,10 @@ public sealed partial class Player
     /// <summary>A throw needs a chosen target; without one nothing is thrown and the turn stays with the player.</summary>
     private bool DoThrowLureAction()
     {
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         if (lures?.LureTarget is not { } target || !target || target == mov!.currentSquare)
             return MissingElement("[Player action] Error : No lure to throw");
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.NoLure);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.NoLure);
         LookAtThrowLure();
         return true;
     }
@@ -110,7 +109,7 @@ public sealed partial class Player
     /// <summary>Turns toward the target; the throw starts once the player faces it.</summary>
     private void LookAtThrowLure()
     {
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         lures?.HideLureAreaEffect();
         mov!.LookAtSquare(lures?.LureTarget, false);
     }
@@ -128,7 +127,7 @@ public sealed partial class Player
 
     private void OnLureHitGround()
     {
-        LureManager? lures = LureManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
         lures?.LureBreak();
         EndActionDelayed(lures?.distractReactionDelay ?? 0f);
         OnEndAction?.Invoke(ActionType.ThrowLure);

@@ -1,6 +1,7 @@
 using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Elements;
+using Grivlax.Enemies;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Lures;
 using Grivlax.Objectives;
@@ -38,8 +39,6 @@ public sealed partial class Player
     public void DoCutGrilling()
     {
         CutFenceSquare.currentCutGrillingSquare?.Cut();
-        // The spot is used up; a later cutting elsewhere must not cut through it again.
-        CutFenceSquare.currentCutGrillingSquare = null;
         if (mov?.currentSquare is { } square) LureManager.Instance?.CutFence(square);
         OnEndAction?.Invoke(ActionType.CutGrilling);
     }
@@ -51,7 +50,7 @@ public sealed partial class Player
     public void DiscoverArticleFragment(ArticleFragmentSquare fragment)
     {
         if (fragment.isTutorial) return;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Bonus);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Bonus);
     }
 
     /// <summary>The jump's clip opens and shuts the lid of the manhole left, then of the one come out of.</summary>
@@ -59,14 +58,16 @@ public sealed partial class Player
 
     public void CloseStartManhole() => m_manholeLeft?.CloseManhole();
 
-    public void OpenDestinationManhole() => ManholeManager.Current?.DestinationManhole?.OpenManhole();
+    public void OpenDestinationManhole() => DestinationManhole()?.OpenManhole();
 
-    public void CloseDestinationManhole() => ManholeManager.Current?.DestinationManhole?.CloseManhole();
+    public void CloseDestinationManhole() => DestinationManhole()?.CloseManhole();
+
+    private static ManholeAction? DestinationManhole() => ManholeManager.TryGetInstance(out ManholeManager? manholes) ? manholes.DestinationManhole : null;
 
     /// <summary>The splash of the jump in or out, at the player's square.</summary>
     public void PlayManholeFx(string fx)
     {
-        if (mov?.currentSquare is { } square) FxsManager.Current?.PlayFx(fx, square.transform.position, true);
+        if (mov?.currentSquare is { } square && FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(fx, square.transform.position, true);
     }
 
     private bool DoCutGrillingAction()
@@ -102,7 +103,7 @@ public sealed partial class Player
 
     private bool DoUseManholeAction()
     {
-        ManholeManager? network = ManholeManager.Current;
+        ManholeManager.TryGetInstance(out ManholeManager? network);
         ManholeAction? from = network?.CurrentManhole;
         ManholeAction? to = network?.DestinationManhole;
         if (from is null || to is null || to == from || to.parentSquare is null) return MissingElement(NoManholeError);
@@ -119,7 +120,7 @@ public sealed partial class Player
     /// </summary>
     private void ReachManholeDeep()
     {
-        ManholeManager? network = ManholeManager.Current;
+        ManholeManager.TryGetInstance(out ManholeManager? network);
         if (network?.DestinationManhole is not { parentSquare: { } square } destination)
         {
             Log.Error(NoManholeError);
@@ -139,5 +140,28 @@ public sealed partial class Player
             EndAction(true);
         }
         OnEndAction?.Invoke(ActionType.UseManhole);
+    }
+
+    /// <summary>
+    /// The player steps out of a hideout. Under watch, it cannot hide again on this move; and had it hidden there,
+    /// every guard watching sees where it comes out and goes for that square.
+    /// </summary>
+    private void LeaveHideout(Square destination)
+    {
+        leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+        if (leaveUnsafeHiddingSquare && isHidden) ForcePlayerLocalization(destination);
+    }
+
+    /// <summary>Every enemy but a camera watching the player's square starts a chase towards <paramref name="destination"/>.</summary>
+    public void ForcePlayerLocalization(Square destination)
+    {
+        Square? square = mov?.currentSquare;
+        if (!square) return;
+        // A copy: starting a chase may change who watches the square.
+        foreach (WatchingEnemy watcher in square!.WatchingEnemies.ToArray())
+        {
+            Enemy? enemy = watcher._enemy;
+            if (enemy && enemy!.enemyType != Enemy.EnemyType.Camera) enemy.StartChaseMode(true, destination, true);
+        }
     }
 }

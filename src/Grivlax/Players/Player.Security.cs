@@ -1,6 +1,7 @@
 using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Turns;
 
@@ -18,8 +19,9 @@ public sealed partial class Player
     private bool DoActivateAlarmAction()
     {
         AlarmSquare? alarm = AlarmSquare.CurrentAlarmSquare;
-        if (!alarm) return MissingElement("[Player action] Error : No alarmsquare action linked");
-        alarm!.StartAlarm();
+        // The player stepped on the square either way, so the turn is spent even when there is nothing to set off.
+        if (alarm) alarm!.StartAlarm();
+        else Log.Error("[Player action] Error : No alarmsquare action linked");
         EndAction(true);
         return true;
     }

@@ -3,7 +3,7 @@ using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Movement;
 using Grivlax.Objectives;
 using Grivlax.Turns;
@@ -20,8 +20,10 @@ using ActionType = ActionsPool.Action.ActionType;
 /// A player without its animator front still plays: its refusals end with their turn and the steps its
 /// animation would carry arrive on the next frame.
 /// </summary>
-public sealed partial class Player : Component
+[MissingInstanceError("Pas de player présent dans cette scene")]
+public sealed partial class Player : InLevelSingleton<Player>
 {
+    public delegate void VoidDelegate();
     public delegate void ActionTypeDelegate(ActionType type);
 
     /// <summary>Consecutive waits after which the waiting achievement is earned.</summary>
@@ -29,8 +31,6 @@ public sealed partial class Player : Component
 
     /// <summary>Seconds between turning to an active exit and the end of the level's last action.</summary>
     private const float ExitDelay = 1f;
-
-    private static Player? instance;
 
     /// <summary>Its movement on the board, found on the same object when not set.</summary>
     public MoveOnBoard? mov;
@@ -70,26 +70,14 @@ public sealed partial class Player : Component
     /// <summary>The effect of some actions has happened; the tutorial and scenery reactions listen.</summary>
     public event ActionTypeDelegate? OnEndAction;
 
+    /// <summary>A guard started chasing the player, who was not chased before.</summary>
+    public event VoidDelegate? OnChased;
+
     /// <summary>Without an animator front, a refused action ends with its turn toward what it refused.</summary>
     private bool refusing;
 
     /// <summary>Without an animator front, the step its animation would carry, waiting for the next frame.</summary>
     private bool pendingArrival;
-
-    /// <summary>The live player; logs an error and yields null when the scene has none.</summary>
-    public static Player? Instance
-    {
-        get
-        {
-            if (!instance) instance = World.Current.FindFirstObjectOfType<Player>(includeInactive: true);
-            if (!instance)
-            {
-                instance = null;
-                Log.Error("Pas de player présent dans cette scene");
-            }
-            return instance;
-        }
-    }
 
     public MoveOnBoard? Mov => mov;
 
@@ -118,7 +106,7 @@ public sealed partial class Player : Component
                 if (value)
                 {
                     playerAnim?.UseSpottedLayer();
-                    HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+                    OnChased?.Invoke();
                 }
                 else
                 {
@@ -134,7 +122,7 @@ public sealed partial class Player : Component
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         playerAnim ??= GetComponentInChildren<PlayerAnimator>();
         glow ??= GetComponentInChildren<PlayerGlow>(includeInactive: true);
         mov ??= GetComponent<MoveOnBoard>();
@@ -164,7 +152,7 @@ public sealed partial class Player : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        base.OnDestroy();
         DestroyLures();
         if (playerAnim is not null)
         {
@@ -266,7 +254,7 @@ public sealed partial class Player : Component
         detectionCount++;
         // A dog's notice does not break the level's "unseen" objective.
         if (enemy.enemyType != Enemy.EnemyType.Dog)
-            ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Invisible);
+            ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.Invisible);
         if (!enemiesWatchingPlayer.Contains(enemy)) enemiesWatchingPlayer.Add(enemy);
         RefreshGlowMode();
     }
@@ -330,6 +318,7 @@ public sealed partial class Player : Component
         Vector3 target = dest.transform.position;
         if (keepYOffset) target.y += transform.position.y - from.transform.position.y;
         transform.position = target;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.CheckCameraState();
         mov.currentSquare = dest;
         mov.destSquare = dest;
         Square? facing = dest.GetFirstAccessibleNeightbourgSquare();
@@ -367,7 +356,7 @@ public sealed partial class Player : Component
     {
         waitCount++;
         playerAnim?.Wait();
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.DontWait);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.DontWait);
         OnEndAction?.Invoke(ActionType.Wait);
     }
 
@@ -378,7 +367,7 @@ public sealed partial class Player : Component
             Square destination = action.destinationSquare!;
             if (!destination.IsEnemyOn)
             {
-                if (isOnHiddingSquare) leaveUnsafeHiddingSquare = !CheckIfPlayerIsSafe();
+                if (isOnHiddingSquare) LeaveHideout(destination);
                 Unhide();
                 return MoveTo(destination);
             }
@@ -566,7 +555,7 @@ public sealed partial class Player : Component
         if (!current) return;
         mov!.currentBoard?.ResetSquareAccessibilityVisual();
         // A level that has ended takes no more moves.
-        if (GameManager.Current is { GameEnd: true }) return;
+        if (GameManager.TryGetInstance(out GameManager? game) && game.GameEnd) return;
         foreach (SquareLink link in current!.neighbours.ToArray())
         {
             if (!link) continue;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Grivlax.Boards;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
@@ -55,19 +54,9 @@ public sealed class PlayerAnimationEvents : Component
     /// <summary>A clip asks for a sound, by key; the game's audio plays it.</summary>
     public static event StringDelegate? OnSound;
 
-    private static bool s_registered;
-
-    /// <summary>
-    /// Registers the player's event handlers, once. It runs when the game's assembly loads, before any graph is
-    /// read or checked: a graph read earlier would report the player's events as unknown.
-    /// </summary>
-#pragma warning disable CA2255 // The game assembly is the application's own code, loaded once by the entry point and the tests.
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>The player's table of event handlers, registered once at start-up.</summary>
     public static void RegisterHandlers()
     {
-        if (s_registered) return;
-        s_registered = true;
         Register("WhistleEvent", (e, _) => e.PlayerOf()?.DoWhistle());
         Register("CutGrillingEvent", (e, _) => e.PlayerOf()?.DoCutGrilling());
         Register("DisruptCamerasEvent", (e, _) => e.PlayerOf()?.DoDisruptCameras());
@@ -127,10 +116,5 @@ public sealed class PlayerAnimationEvents : Component
         });
 
     private static void Register(string name, Action<PlayerAnimationEvents, AnimationEvent> handler) =>
-        AnimationEventRegistry.Register(name, (owner, e) =>
-        {
-            PlayerAnimationEvents? receiver = owner.GetComponent<PlayerAnimationEvents>() ?? owner.GetComponentInParent<PlayerAnimationEvents>();
-            if (receiver is null) Log.Error(LogPrefix + "no receiver for the event " + name + " on " + owner.name);
-            else handler(receiver, e);
-        });
+        AnimationEventRegistry.Register(name, AnimationEventRegistry.ReceiverPlace.OwnerOrParents, handler);
 }

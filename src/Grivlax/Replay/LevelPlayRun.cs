@@ -42,7 +42,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         if (!SceneManager.LoadSceneNow(sceneName)) return null;
         // The controller sets the level up in its first frame.
         host.RunFrame();
-        m_game = GameManager.Current;
+        GameManager.TryGetInstance(out m_game);
         m_player = Player.Instance;
         if (m_game is null || m_player is null || m_game.CurrentBoard is null)
         {
@@ -135,9 +135,9 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         var line = new List<string> { $"turn {m_tracedTurn}: player {SquareText(m_player!.Mov?.currentSquare)}" };
         foreach (Enemy enemy in World.Current.FindObjectsOfType<Enemy>())
         {
-            string barked = m_barks.GetValueOrDefault(enemy) != enemy.barkCount ? " barks" : "";
-            m_barks[enemy] = enemy.barkCount;
-            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.mode}{barked}");
+            string barked = m_barks.GetValueOrDefault(enemy) != enemy.BarkCount ? " barks" : "";
+            m_barks[enemy] = enemy.BarkCount;
+            line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.Mode}{barked}");
         }
         output(string.Join("; ", line));
     }

@@ -25,7 +25,7 @@ public sealed class StepInput(GameManager game, Player player)
         // While aiming nothing else may be queued, but the tap on the target is just what aiming waits for.
         if (step.type == ActionType.ThrowLure) return target is not null && TryThrow(target);
         if (!game.ActionAvailable(step.type)) return false;
-        InputManager? input = InputManager.Current;
+        InputManager.TryGetInstance(out InputManager? input);
         switch (step.type)
         {
             case ActionType.UseManhole when target is not null:
@@ -71,8 +71,8 @@ public sealed class StepInput(GameManager game, Player player)
     /// </summary>
     private bool TryThrow(Square target)
     {
-        LureManager? lures = LureManager.Current;
-        InputManager? input = InputManager.Current;
+        LureManager.TryGetInstance(out LureManager? lures);
+        InputManager.TryGetInstance(out InputManager? input);
         if (lures is null || input is null || !game.ThrowLureUsable()) return false;
         bool aiming = lures.LureCurrentState == LureManager.LureState.TARGETING;
         if (!aiming)
@@ -90,7 +90,7 @@ public sealed class StepInput(GameManager game, Player player)
 
     private bool TryPressIcon(Square target)
     {
-        HUDActionButtons.IconButton? icon = HUDInGameManager.Current?.ActionButtonsHUD?.GetPressableIcon(target);
+        HUDActionButtons.IconButton? icon = HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD?.GetPressableIcon(target) : null;
         if (icon is null) return false;
         icon.Press();
         return game.ActionPool.GetActionsCount() > 0;

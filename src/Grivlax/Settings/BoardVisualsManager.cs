@@ -1,15 +1,13 @@
 using Grivlax.Engine.Core;
-using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Settings;
 
 /// <summary>The board's visual settings of a level: the squares' outline and the colours of watched squares and links.</summary>
-public sealed class BoardVisualsManager : Component
+[MissingInstanceError("No BoardVisualsManager on this scene!")]
+public sealed class BoardVisualsManager : InLevelSingleton<BoardVisualsManager>
 {
-    private static BoardVisualsManager? s_instance;
-
     /// <summary>Squares show an outline when they are a legal move.</summary>
     public bool showMovePossibilities;
 
@@ -21,21 +19,4 @@ public sealed class BoardVisualsManager : Component
 
     /// <summary>Colour of squares and links watched by an alerted enemy.</summary>
     public Color alertedColor = Color.red;
-
-    /// <summary>The manager on the scene object named "BoardVisualsManager"; null, with an error, when there is none.</summary>
-    public static BoardVisualsManager? Instance
-    {
-        get
-        {
-            if (s_instance) return s_instance;
-            s_instance = GameObject.Find("BoardVisualsManager")?.GetComponent<BoardVisualsManager>();
-            if (s_instance is null) Log.Error("No BoardVisualsManager on this scene!");
-            return s_instance;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 }

@@ -71,7 +71,7 @@ public sealed class LanguageContentCheck : IContentCheck
         return [.. used];
     }
 
-    private static Dictionary<string, string>? Read(LanguageManager.Language language, string file, List<ContentProblem>? problems)
+    internal static Dictionary<string, string>? Read(LanguageManager.Language language, string file, List<ContentProblem>? problems)
     {
         byte[] bytes;
         try

@@ -21,6 +21,9 @@ public sealed class LanguagesFile
 
     private const string DefaultField = "defaultLanguageID";
 
+    private static readonly string[] s_listKeys = [DefaultField, "languages"];
+    private static readonly string[] s_languageKeys = ["table", "code", "fonts"];
+
     /// <summary>The list's path inside the content folder, as problems name it.</summary>
     public const string RelativePath = FolderName + "/" + FileName;
 
@@ -58,6 +61,8 @@ public sealed class LanguagesFile
             Problem("", "", "the top level is not an object");
             return;
         }
+
+        CheckKeys(root, "", s_listKeys);
 
         // Left out, the default is the second language; a list of one then falls back to its only language.
         bool defaultGiven = false;
@@ -107,6 +112,7 @@ public sealed class LanguagesFile
             Problem(where, "", "expected an object");
             return null;
         }
+        CheckKeys(entry, where, s_languageKeys);
 
         if (!entry.TryGetProperty("table", out JsonElement table) || table.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(table.GetString()))
         {
@@ -159,6 +165,17 @@ public sealed class LanguagesFile
         }
 
         return language;
+    }
+
+    /// <summary>A misspelt key would be ignored and a key written twice read only once, both silently.</summary>
+    private void CheckKeys(JsonElement obj, string where, string[] known)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty property in obj.EnumerateObject())
+        {
+            if (!known.Contains(property.Name)) Problem(where, property.Name, $"unknown key (known keys: {string.Join(", ", known)})");
+            else if (!seen.Add(property.Name)) Problem(where, property.Name, "written twice");
+        }
     }
 
     private void Problem(string entry, string field, string what) => m_problems.Add(new ContentProblem(RelativePath, entry, field, what));

@@ -1,18 +1,23 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
-using Grivlax.Hud;
 using Grivlax.Input;
+using Grivlax.LevelCamera;
 using Grivlax.Lures;
 using Grivlax.Objectives;
 using Grivlax.Players;
+using Grivlax.Progression;
+using Grivlax.Scenes;
 
 namespace Grivlax.Turns;
+
+using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
 /// The in-level referee. It queues the player's actions (at most one waits), hands the head of the queue to the
@@ -40,9 +45,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     /// <summary>The developer's shortcut to win the level at once.</summary>
     private const string VictoryKey = "t";
-
-    /// <summary>Level scenes are kept in this folder of the scene list; the others (menus, sandbox) are not played in turn.</summary>
-    private const string LevelScenePrefix = "Levels/";
 
     private readonly ActionsPool actionPool = new();
     private BoardManager? boardManager;
@@ -92,6 +94,15 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The player's action is over, before the turn counter rises.</summary>
     public event VoidDelegate? OnEndOfPlayerTurn;
 
+    /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
+    public event VoidDelegate? OnChaseEnded;
+
+    /// <summary>A guard arrested the player: the level is lost.</summary>
+    public event VoidDelegate? OnPlayerCaught;
+
+    /// <summary>The level is won; its stars are resolved and recorded.</summary>
+    public event VoidDelegate? OnVictory;
+
     public bool debugLogActive;
 
     private readonly List<Enemy> chasingEnemies = [];
@@ -132,9 +143,14 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Start()
     {
-        boardManager = BoardManager.GetInstance();
+        // A level opened without the loader (from the command line, in tests) announces itself, so that the
+        // chapters know it is the current level as after any load.
+        SceneLoader loader = SceneLoader.Instance;
+        _ = ChaptersManager.Instance;
+        if (!loader.AlreadyLoadAnyScene && SceneManager.activeSceneName is { } scene) loader.ThrowEndLoadingEvents(scene);
+        boardManager = BoardManager.Instance!;
         player = Player.Instance;
-        lureManager = LureManager.Current;
+        LureManager.TryGetInstance(out lureManager);
         if (lureManager is not null)
         {
             lureManager.OnLureTargeting += LureTargetAction;
@@ -181,6 +197,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         actionPool.ClearActions();
         lureManager?.LureCurrentState = LureManager.LureState.OBTAINABLE;
         InitBoard(LevelBoardId);
+        if (!start && CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.Initialize();
         if (player) player!.UpdateWhistleButtonState();
     }
 
@@ -281,7 +298,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         }
         OnEndOfPlayerTurn?.Invoke();
         currentTurn++;
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectivesManager.Objective.ObjectiveType.MaxTurn);
         Log.Trace(debugLogActive, "Player turn done : " + currentTurn);
 
         if (!gameEnd)
@@ -315,7 +332,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (chasingEnemies.Count == 0 && player && player!.IsChased)
         {
             player.IsChased = false;
-            HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+            OnChaseEnded?.Invoke();
         }
     }
 
@@ -326,10 +343,10 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Arrested);
         currentBoard?.ResetSquareAccessibilityVisual();
-        // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-        HUDInGameManager.Current?.AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
-        Log.Info($"Level lost on turn {currentTurn}");
+        OnPlayerCaught?.Invoke();
+        Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
         Invoke(EndLevel, restartDelay);
     }
 
@@ -337,6 +354,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
     }
@@ -346,31 +364,33 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (victoryResolved) return;
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
-        levelStars = ObjectivesManager.GetInstance().ResolveAll();
-        if (recordProgress && SceneManager.activeSceneName is { } scene) LevelProgress.RecordStars(scene, levelStars);
-        Log.Info($"Level won in {currentTurn} turns, stars {levelStars}");
+        levelStars = ObjectivesManager.Instance!.ResolveAll();
+        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
         Invoke(EndLevel, restartDelay);
+        Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
+        OnVictory?.Invoke();
     }
 
     /// <summary>
-    /// Once the level is over: after a victory the next level of the scene list (the first one again after the
-    /// last), after a defeat the same level again. There are no victory and game-over screens nor chapters
-    /// yet, so this is what ends a level in the window; replays stop stepping at the end and never get here.
+    /// Once the level is over, until the victory and game-over screens exist: after a defeat the same level again;
+    /// after a victory of the very first level the main menu with its chapter's reveal, after any other the next
+    /// level of the chapter (the main menu after the last). Replays stop stepping at the end and never get here.
     /// </summary>
     private void EndLevel()
     {
-        if (SceneManager.activeSceneName is not { } scene) return;
-        SceneManager.LoadScene(victory ? NextLevelScene(scene) : scene);
-    }
-
-    /// <summary>The level after <paramref name="scene"/> in the scene list, going round to the first.</summary>
-    private static string NextLevelScene(string scene)
-    {
-        var levels = new List<string>();
-        for (int i = 0; SceneManager.GetSceneNameByBuildIndex(i) is { } name; i++)
-            if (name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) levels.Add(name);
-        int index = levels.IndexOf(scene);
-        return levels.Count == 0 ? scene : levels[(index + 1) % levels.Count];
+        SceneLoader loader = SceneLoader.Instance;
+        if (!victory)
+        {
+            loader.ReloadCurrentSceneAsync(SceneLoader.DefaultWaiting);
+            return;
+        }
+        ChaptersManager chapters = ChaptersManager.Instance;
+        ChaptersManager.Level? level = chapters.CurrentLevel;
+        ChaptersManager.Level? next = level is null ? null : chapters.GetNextLevel(level);
+        if (level is not null && level == chapters.GetLevelByIdChapterAndIdLevel(0, 0))
+            loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, [chapters.GetLevelChapter(next)?.name ?? "", "True"]);
+        else if (next is not null) loader.LoadSceneAsync(next.sceneName, SceneLoader.DefaultWaiting, []);
+        else loader.LoadSceneAsync(chapters.GetMainSceneName(), SceneLoader.DefaultWaiting, []);
     }
 
     public void PauseGame()
@@ -427,9 +447,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         if (!started && !turnRunning) enemiesActionDone = true;
         if (started)
         {
-            InputManager.Current?.ThrowActionEvent(action);
-            // Any aiming still pending belongs to an action that will not come now.
-            InputManager.Current?.PendingActionCancel();
+            if (InputManager.TryGetInstance(out InputManager? input))
+            {
+                input.ThrowActionEvent(action);
+                // Any aiming still pending belongs to an action that will not come now.
+                input.PendingActionCancel();
+            }
         }
         return started;
     }
@@ -447,7 +470,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
             case ActionsPool.Action.ActionType.ThrowLure:
                 return !player!.IsHidden;
             case ActionsPool.Action.ActionType.UseManhole:
-                return Elements.ManholeManager.Current?.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
+                return !ManholeManager.TryGetInstance(out ManholeManager? manholes) || manholes.DestinationManhole?.parentSquare is not { IsEnemyOn: true };
             default:
                 return true;
         }

@@ -85,4 +85,13 @@ public sealed class ContentCheckerTests : IDisposable
     [InlineData("scenes/A.json", "", "objects", "missing", "scenes/A.json: objects: missing")]
     public void A_problem_reads_as_one_line_without_its_empty_parts(string file, string obj, string field, string message, string line) =>
         Assert.Equal(line, new ContentProblem(file, obj, field, message).ToString());
+
+    [Fact]
+    public void A_template_the_code_makes_by_name_must_exist()
+    {
+        m_content.Write("resources/Tile.json", """{ "name": "Tile" }""");
+
+        Assert.Equal(["resources/Lamp.json: missing: the game makes the template \"Lamp\" by name"],
+            new Grivlax.Engine.Scenes.CodeTemplatesCheck(["Tile", "Lamp"]).Check(m_content.Root).Select(p => p.ToString()));
+    }
 }

@@ -1,6 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Scenes;
 
 namespace Grivlax.Engine.Tests.Scenes;
 
@@ -90,6 +91,26 @@ public static class SceneTestTypes
         public Mesh? mesh;
         public Material? material;
         public Texture2D? picture;
+    }
+
+    /// <summary>Marks its settings: every other field is play state a scene may not write.</summary>
+    public class Sentry : Component
+    {
+        [Authored] public int range;
+        [Authored] public Mode post { get; set; }
+        public int alertedTurns;
+        private int m_seen;
+
+        public int seen => m_seen;
+
+        public void See() => m_seen++;
+    }
+
+    /// <summary>Inherits its base's marks, and so its refusals.</summary>
+    public sealed class NightSentry : Sentry
+    {
+        [Authored] public bool lantern;
+        public bool lanternLit;
     }
 
     public sealed class Lamp : Component

@@ -15,6 +15,8 @@ public sealed class SceneValidationTests : IDisposable
 
     private static string WithGuard(string fields) => Objects($$"""{ "name": "A", "components": [ { "Guard": { {{fields}} } } ] }""");
 
+    private static string With(string type, string fields) => Objects($$"""{ "name": "A", "components": [ { "{{type}}": { {{fields}} } } ] }""");
+
     private static string WithPainted(string fields) => Objects($$"""{ "name": "A", "components": [ { "Painted": { {{fields}} } } ] }""");
 
     public static TheoryData<string, string> BadScenes => new()
@@ -30,6 +32,11 @@ public sealed class SceneValidationTests : IDisposable
         { WithGuard("\"fixedValue\": 1"), "A: Guard.fixedValue: Guard.fixedValue is read-only" },
         { WithGuard("\"speed\": \"fast\""), "A: Guard.speed: expected a number, got \"fast\"" },
         { WithGuard("\"speed\": null"), "A: Guard.speed: null is not a value of type float" },
+        { WithGuard("\"title\": null"), "A: Guard.title: null is not a value of type string" },
+        { WithGuard("\"names\": null"), "A: Guard.names: null is not a value of type List<string>" },
+        { WithGuard("\"names\": [\"a\", null]"), "A: Guard.names[1]: null is not a value of type string" },
+        { WithGuard("\"patrol\": [ null ]"), "A: Guard.patrol[0]: null is not a value of type Waypoint" },
+        { WithGuard("\"stops\": [ null ]"), "A: Guard.stops[0]: null is not a value of type Transform" },
         { WithGuard("\"turns\": 2.5"), "A: Guard.turns: expected a whole number, got 2.5" },
         { WithGuard("\"turns\": 3000000000"), "A: Guard.turns: expected a whole number from -2147483648 to 2147483647, got 3000000000" },
         { WithGuard("\"awake\": \"yes\""), "A: Guard.awake: expected true or false, got \"yes\"" },
@@ -53,11 +60,21 @@ public sealed class SceneValidationTests : IDisposable
         { WithGuard("\"target\": { \"ref\": \"A\", \"path\": \"A\" }"), "A: Guard.target.path: unknown key (known keys: ref, component)" },
         { Objects("""{ "name": "A", "components": [ { "Guard": { "target": { "ref": "B" } } } ] }, { "name": "B" }, { "name": "B" }"""),
             "A: Guard.target: \"B\" names 2 objects; give them different names" },
+        { With("Sentry", "\"alertedTurns\": 2"),
+            "A: Sentry.alertedTurns: Sentry.alertedTurns is turn state, not a setting: a level writes only the fields Sentry marks authored" },
+        { With("Sentry", "\"m_seen\": 2"), "A: Sentry.m_seen: Sentry.m_seen is turn state, not a setting: a level writes only the fields Sentry marks authored" },
+        { With("NightSentry", "\"lanternLit\": true"),
+            "A: NightSentry.lanternLit: NightSentry.lanternLit is turn state, not a setting: a level writes only the fields NightSentry marks authored" },
+        { With("NightSentry", "\"alertedTurns\": 2"),
+            "A: NightSentry.alertedTurns: NightSentry.alertedTurns is turn state, not a setting: a level writes only the fields NightSentry marks authored" },
         { WithPainted("\"mesh\": \"Cub\""), "A: Painted.mesh: expected a primitive mesh (Cube, Plane, Quad, Cylinder, Sphere, Capsule), got \"Cub\"" },
         { WithPainted("\"material\": { \"colors\": { \"_Color\": \"red\" } }"),
             "A: Painted.material.colors._Color: expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], got \"red\"" },
         { WithPainted("\"material\": { \"shadr\": \"Grivlax/Lit\" }"),
             "A: Painted.material.shadr: unknown key (known keys: shader, name, renderQueue, floats, colors, vectors, textures)" },
+        { WithPainted("\"material\": { \"shader\": \"../../outside/x\" }"), "A: Painted.material.shader: \"../../outside/x\" is not a path inside its folder" },
+        { WithPainted("\"material\": { \"shader\": \"/etc/x\" }"), "A: Painted.material.shader: \"/etc/x\" is not a path inside its folder" },
+        { WithPainted("\"material\": { \"shader\": \"C:\\\\x\" }"), "A: Painted.material.shader: \"C:\\x\" has a character a file name cannot have" },
         { WithPainted("\"picture\": \"art/none.png\""), "A: Painted.picture: art/none.png: the image file is missing" },
         { Objects("""{ "name": "A", "postion": [1, 2, 3] }"""),
             "A: postion: unknown key (known keys: name, tag, layer, active, transform, components, children, template, overrides)" },
@@ -76,6 +93,25 @@ public sealed class SceneValidationTests : IDisposable
         { "{}", "objects: missing: a scene lists its root objects in \"objects\"" },
         { "[]", "expected a scene {\"objects\": [...]}, got a list of 0 values" },
     };
+
+    [Fact]
+    public void The_settings_a_type_marks_authored_are_read_its_own_and_its_bases()
+    {
+        m_content.Scenes(("Good", With("NightSentry", "\"range\": 3, \"post\": \"Turn\", \"lantern\": true")));
+
+        Assert.Empty(SceneValidation.ValidateScene(m_content.Root, "Good"));
+        Assert.True(SceneManager.LoadSceneNow("Good"));
+        var sentry = GameObject.Find("A")!.GetComponent<SceneTestTypes.NightSentry>()!;
+        Assert.Equal((3, SceneTestTypes.Mode.Turn, true), (sentry.range, sentry.post, sentry.lantern));
+    }
+
+    [Fact]
+    public void Null_is_read_where_the_code_takes_it_a_missing_reference_or_a_nullable_number()
+    {
+        m_content.Scenes(("Good", WithGuard("\"marker\": null, \"target\": null, \"curve\": null, \"bonus\": null")));
+
+        Assert.Empty(SceneValidation.ValidateScene(m_content.Root, "Good"));
+    }
 
     [Theory]
     [MemberData(nameof(BadScenes))]

@@ -159,6 +159,26 @@ public sealed class ValueMovementPatternTests : AnimationFixture
     }
 
     [Fact]
+    public void A_pulse_triggered_again_at_its_end_plays_one_frame_at_the_curves_end_and_is_not_left_at_B()
+    {
+        var pulse = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        ValueMovementFloat movement = CreateMovement(m => m._movementCurve = pulse);
+
+        movement.MoveToB();
+        host.RunFrames(3);
+        Assert.Equal(8f, movement._current);
+        host.RunFrames(10);
+        Assert.Equal(0f, movement._current);
+
+        movement.MoveToB();
+        Assert.True(movement.RemainingMoveTime <= 0f);
+        host.RunFrames(3);
+
+        Assert.Equal(0f, movement._current);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_colour_never_overshoots_its_ends_while_a_float_follows_the_curve_past_them()
     {
         var overshoot = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.5f),

@@ -8,10 +8,10 @@ public sealed class BoardManagerTests : BoardFixture
     [Fact]
     public void The_manager_is_made_on_an_object_named_after_it_when_the_scene_has_none()
     {
-        BoardManager manager = BoardManager.GetInstance();
+        BoardManager manager = BoardManager.Instance!;
 
         Assert.Equal("BoardManager", manager.gameObject.name);
-        Assert.Same(manager, BoardManager.GetInstance());
+        Assert.Same(manager, BoardManager.Instance!);
     }
 
     [Fact]
@@ -19,13 +19,13 @@ public sealed class BoardManagerTests : BoardFixture
     {
         var holder = new GameObject("BoardManager");
 
-        Assert.Same(holder, BoardManager.GetInstance().gameObject);
+        Assert.Same(holder, BoardManager.Instance!.gameObject);
     }
 
     [Fact]
     public void New_boards_take_the_smallest_free_id_from_one_and_get_their_four_roots()
     {
-        BoardManager manager = BoardManager.GetInstance();
+        BoardManager manager = BoardManager.Instance!;
         Board first = manager.AddNewBoard();
         Board second = manager.AddNewBoard();
         manager.ChangeBoardIndex(first, 3);
@@ -44,7 +44,7 @@ public sealed class BoardManagerTests : BoardFixture
     [Fact]
     public void A_board_keeps_its_id_when_the_new_one_is_taken_and_initialising_again_makes_no_more_roots()
     {
-        BoardManager manager = BoardManager.GetInstance();
+        BoardManager manager = BoardManager.Instance!;
         Board first = manager.AddNewBoard();
         Board second = manager.AddNewBoard();
 
@@ -60,7 +60,7 @@ public sealed class BoardManagerTests : BoardFixture
     [Fact]
     public void Boards_are_found_by_id_and_deleted_by_id()
     {
-        BoardManager manager = BoardManager.GetInstance();
+        BoardManager manager = BoardManager.Instance!;
         Board first = manager.AddNewBoard();
         manager.AddNewBoard();
 

@@ -244,7 +244,7 @@ public sealed class SquareTests : BoardFixture
         Assert.False(marker.activeSelf);
         Assert.Null(square.currentIAWarning);
         Assert.Empty(log.Errors);
-        Assert.Same(pool, IAWarningPool.instance);
+        Assert.Same(pool, IAWarningPool.Instance);
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public sealed class BarkTests
         Enemy farGuard = level.Enemies.AddEnemy("far", 6, 1, 0f, e => e.chasingType = Enemy.ChasingType.Chase);
         level.Start();
 
-        Assert.Equal(1, dog.barkCount);
+        Assert.Equal(1, dog.BarkCount);
         Assert.Equal(Enemy.IAMode.Chasing, nearGuard.Mode);
-        Assert.Same(level[2, 0], nearGuard.chaseLastSeenPlayerPos);
+        Assert.Same(level[2, 0], nearGuard.ChaseLastSeenPlayerPos);
         Assert.Equal(Enemy.IAMode.Base, farGuard.Mode);
     }
 }

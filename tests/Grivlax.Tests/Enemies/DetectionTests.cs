@@ -24,7 +24,7 @@ public sealed class DetectionTests
 
         Assert.True(level.Game!.GameEnd);
         Assert.False(level.Game.IsVictory);
-        Assert.True(guard.arrestPlayer);
+        Assert.True(guard.HasArrestedPlayer);
         Assert.Equal((0, 0), EnemyLevel.At(guard));
         Assert.Contains("ForceArrestPlayer", level.Level.log.Lines);
         Assert.Contains("EnemiesEndActions", level.Level.log.Lines);
@@ -47,12 +47,12 @@ public sealed class DetectionTests
         level.Start();
 
         // The end-of-turn check at the start sees the player but has no right to arrest.
-        Assert.False(guard.arrestPlayer);
+        Assert.False(guard.HasArrestedPlayer);
         Assert.True(guard.SeePlayer);
 
         Assert.True(level.PlayTurn());
 
-        Assert.Equal(arrested, guard.arrestPlayer);
+        Assert.Equal(arrested, guard.HasArrestedPlayer);
         Assert.Equal(arrested, level.Game!.GameEnd);
     }
 

@@ -24,11 +24,11 @@ public sealed class EnemySightTests
         Assert.True(level[2, 0].IsWatchedByEnemy);
         Assert.True(level[3, 0].IsWatchedByEnemy);
         Assert.False(level[1, 1].IsWatchedByEnemy);
-        Assert.False(guard.seePlayer);
+        Assert.False(guard.SeePlayer);
 
         game.AddActionToPool(ActionsPool.Action.ActionType.MoveBottom, null);
         Assert.True(level.host.RunUntil(() => game.CurrentTurn == 1 && game.GameReadyForPlayerAction() || game.GameEnd, 600));
 
-        Assert.True(guard.seePlayer || game.GameEnd);
+        Assert.True(guard.SeePlayer || game.GameEnd);
     }
 }

@@ -22,7 +22,7 @@ public sealed class KindsTests
 
         level.PlayTurn();
 
-        Assert.Equal(arrested, dog.arrestPlayer);
+        Assert.Equal(arrested, dog.HasArrestedPlayer);
         Assert.Equal(arrested ? Enemy.IAMode.Base : Enemy.IAMode.Chasing, dog.Mode);
         Assert.Equal(1, level.Game!.CurrentTurn);
     }

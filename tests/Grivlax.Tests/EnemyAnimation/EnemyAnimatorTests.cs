@@ -120,7 +120,7 @@ public sealed class EnemyAnimatorTests
 
         level.PlayTurn();
 
-        Assert.True(guard.arrestPlayer);
+        Assert.True(guard.HasArrestedPlayer);
         Assert.True(guard.GetComponent<Animator>()!.WasStateEntered("Arrest", 0));
         Assert.Equal(OverHeadFeedback.FeedbackState.ARREST, guard.overHeadFeedback!.State);
         Assert.True(guard.overHeadFeedback.imgArrest!.activeSelf);

@@ -100,7 +100,7 @@ public sealed class PreviewAndMarkerTests
         Enemy guard = level.AddEnemy("guard", 3, 0, -90f);
         level.Start();
         guard.SetIAMode(Enemy.IAMode.Chasing);
-        guard.chaseLastSeenPlayerPos = level.Level[1, 0];
+        guard.SetChaseDestinationSquare(level.Level[1, 0], false, false);
 
         Assert.Equal([level.Level[3, 0], level.Level[2, 0], level.Level[1, 0]], InfosLayerManager.PreviewPath(guard));
     }

@@ -32,7 +32,7 @@ public sealed class DemoLevelTests : IDisposable
     {
         Assert.True(SceneManager.LoadSceneNow(level), string.Join("\n", m_log.Errors));
         m_host.RunFrames(2);
-        return BoardManager.GetInstance().GetBoardWithId(1) ?? throw new InvalidOperationException($"{level} has no board 1");
+        return BoardManager.Instance!.GetBoardWithId(1) ?? throw new InvalidOperationException($"{level} has no board 1");
     }
 
     [Theory]

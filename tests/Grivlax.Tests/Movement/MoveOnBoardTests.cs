@@ -312,7 +312,7 @@ public sealed class MoveOnBoardTests
         Assert.Null(mov.MoveTo(level[1, 0], AStar.PathUsed.Enemies));
 
         Assert.Equal(
-            ["Pas de square affecté à l'ennemie : lost", "Impossible de se déplacer, pas de currentSquare pour lost"],
+            ["No square to stand on was given to lost", "Impossible de se déplacer, pas de currentSquare pour lost"],
             level.log.Errors);
     }
 

@@ -13,7 +13,7 @@ internal static class LevelObjectives
 {
     public static ObjectivesManager Add(params (ObjectiveType Type, int Seuil)[] objectives)
     {
-        if (ObjectivesManager.Current is { } existing)
+        if (ObjectivesManager.TryGetInstance(out ObjectivesManager? existing))
         {
             existing.usedObjectives = List(objectives);
             return existing;

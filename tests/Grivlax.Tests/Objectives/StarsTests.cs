@@ -6,6 +6,7 @@ using Grivlax.Engine.Scenes;
 using Grivlax.Engine.Storage;
 using Grivlax.Lures;
 using Grivlax.Objectives;
+using Grivlax.Progression;
 using Grivlax.Replay;
 using Grivlax.Settings;
 using Grivlax.Turns;
@@ -43,18 +44,76 @@ public sealed class StarsTests : IDisposable
     [InlineData(3, 1, 2, 3)]
     public void A_victory_raises_the_levels_best_but_a_poorer_one_keeps_it(int earlierBest, int waits, int stars, int best)
     {
-        if (earlierBest > 0) LevelProgress.RecordStars(Level, earlierBest);
-        new HeadlessHost(seed: 1);
+        // Stars kept by earlier versions of the game in the preferences are carried into the save.
+        if (earlierBest > 0) Preferences.SetInt(PreferencesProgress.StarsKeyPrefix + Level, earlierBest);
+        var host = new HeadlessHost(seed: 1);
         Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
         GameManager game = GameManager.Instance!;
-        ObjectivesManager.GetInstance().GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
+        ObjectivesManager.Instance!.GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = waits;
 
         game.Victory();
+        host.RunFrames(3);
 
         Assert.Equal(stars, game.LevelStars);
-        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+        ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName(Level)!;
+        Assert.Equal((best, true), (level.unlockedStarsCount, level.Ended));
+        SaveManager.SaveGame saved = SaveFile.Read(SaveManager.GetSaveGameFilePath(SaveManager.SaveName))!;
+        Assert.Equal(best, saved.chapters[0].levels[ChaptersManager.Instance.chapters[0].levels.IndexOf(level)].unlockedStarsCount);
         Preferences.Reload();
-        Assert.Equal(best, LevelProgress.GetBestStars(Level));
+        Assert.False(Preferences.HasKey(PreferencesProgress.StarsKeyPrefix + Level));
+    }
+
+    [Theory]
+    [InlineData(99, 3, 3)]
+    [InlineData(-4, 0, 2)]
+    public void A_saved_best_out_of_range_reads_as_the_nearest_star_count(int stored, int read, int afterTwoStars)
+    {
+        File.WriteAllText(SaveManager.GetSaveGameFilePath(SaveManager.SaveName), $"""
+            <SaveGame><chapters><Chapter><levels><Level><unlockedStarsCount>0</unlockedStarsCount></Level>
+            <Level><unlockedStarsCount>{stored}</unlockedStarsCount><ended>true</ended></Level></levels></Chapter></chapters></SaveGame>
+            """);
+        var host = new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
+        ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName(Level)!;
+        Assert.True(SaveManager.Instance.Load(SaveManager.SaveName));
+        host.RunFrames(2);
+        Assert.Equal(read, level.unlockedStarsCount);
+        ObjectivesManager.Instance!.GetObjectiveOfType(ObjectiveType.DontWait)!.currentValue = 1;
+
+        GameManager.Instance!.Victory();
+        Assert.Equal(2, GameManager.Instance.LevelStars);
+        host.RunFrames(2);
+
+        Assert.Equal(afterTwoStars, level.unlockedStarsCount);
+        SaveManager.SaveGame saved = SaveFile.Read(SaveManager.GetSaveGameFilePath(SaveManager.SaveName))!;
+        Assert.Equal(afterTwoStars, saved.chapters[0].levels[1].unlockedStarsCount);
+    }
+
+    [Fact]
+    public void A_save_that_fails_at_victory_is_logged_the_level_still_ends_and_the_player_is_told_once()
+    {
+        // A folder in the file's place makes the save fail, as a full disk does.
+        Directory.CreateDirectory(SaveManager.GetSaveGameFilePath(SaveManager.SaveName));
+        var host = new HeadlessHost(seed: 1);
+        Assert.True(SceneManager.LoadSceneNow(Level));
+        host.RunFrame();
+        Engine.Rendering.ScreenText notice = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDSaveNotice>()!.noticeText!;
+        Assert.Equal("", notice.text);
+        GameManager game = GameManager.Instance!;
+
+        game.PlayerMoveToExit();
+        game.Victory();
+        host.RunFrames(2);
+
+        Assert.Equal("Progress cannot be saved: the data folder cannot be written.", notice.text);
+        Assert.StartsWith("Erreur lors de l'enregistrement de la sauvegarde !", m_log.Errors.Single());
+        Assert.True(game.LevelStars > 0);
+        Assert.Equal(game.LevelStars, ChaptersManager.Instance.GetLevelBySceneName(Level)!.unlockedStarsCount);
+        host.RunSeconds(game.restartDelay + 0.5f);
+        Assert.Equal("Levels/Gatehouse", SceneManager.activeSceneName);
+        Assert.Equal("", Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDSaveNotice>()!.noticeText!.text);
     }
 
     [Fact]
@@ -64,7 +123,8 @@ public sealed class StarsTests : IDisposable
         var run = new LevelPlayRun(new HeadlessHost(seed: 1), ActionScript.Parse(solution[0], out _)!, false, _ => { });
 
         Assert.Equal("result: victory turns=8 stars=3", run.Run("Levels/Gatehouse"));
-        Assert.Equal(0, LevelProgress.GetBestStars("Levels/Gatehouse"));
+        Assert.Equal(0, ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!.unlockedStarsCount);
+        Assert.False(File.Exists(SaveManager.GetSaveGameFilePath(SaveManager.SaveName)));
     }
 
     [Fact]
@@ -76,11 +136,11 @@ public sealed class StarsTests : IDisposable
         Engine.Rendering.ScreenText legend = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelLegend>()!.legendText!;
         Assert.Contains("[x] Never skip a turn", legend.text);
 
-        ObjectivesManager.GetInstance().IncrementObjective(ObjectiveType.DontWait);
+        ObjectivesManager.Instance!.IncrementObjective(ObjectiveType.DontWait);
         host.RunFrame();
         Assert.Contains("[ ] Never skip a turn", legend.text);
 
-        LureManager.Current!.LureCurrentState = LureManager.LureState.OBTAINED;
+        LureManager.Instance!.LureCurrentState = LureManager.LureState.OBTAINED;
         host.RunFrame();
         Assert.Contains("Carrying a bottle", legend.text);
     }
@@ -121,10 +181,10 @@ public sealed class StarsTests : IDisposable
     {
         new HeadlessHost();
 
-        ObjectivesManager made = ObjectivesManager.GetInstance();
+        ObjectivesManager made = ObjectivesManager.Instance!;
         made.IncrementObjective(ObjectiveType.MaxTurn);
 
-        Assert.Same(made, ObjectivesManager.GetInstance());
+        Assert.Same(made, ObjectivesManager.Instance!);
         Assert.Equal(["No ObjectivesManager in this scene."], m_log.Errors);
         Assert.Equal("ObjectivesManager", made.name);
         Assert.Equal(0, made.ResolveAll());

@@ -1,4 +1,3 @@
-using Grivlax.Collection;
 using Grivlax.Elements;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Core;
@@ -8,6 +7,7 @@ using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Storage;
+using Grivlax.Progression;
 
 namespace Grivlax.Tests.Passages;
 
@@ -22,7 +22,7 @@ public sealed class HiddenArtTests : IDisposable
     public HiddenArtTests()
     {
         Directory.CreateDirectory(Path.Combine(m_root, "content", "collection"));
-        File.WriteAllText(Path.Combine(m_root, "content", ArtCollection.ArtsFile),
+        File.WriteAllText(Path.Combine(m_root, "content", BlackBookCatalogue.ArtsFile),
             """{ "arts": [ { "id": 3, "name": "Blue whale" }, { "id": 5, "name": "Night owl", "linkedChapter": 1 } ] }""");
         // Taps find the pieces by the layer names of the content folder.
         File.Copy(Path.Combine(m_previousContent, "layers.json"), Path.Combine(m_root, "content", "layers.json"));
@@ -47,7 +47,7 @@ public sealed class HiddenArtTests : IDisposable
     [InlineData(8, false, true, "No art with ID 8")]
     public void At_level_start_a_piece_found_before_is_taken_away_and_an_unknown_one_is_named(int id, bool foundBefore, bool stays, string message)
     {
-        if (foundBefore) ArtCollection.Unlock(id);
+        if (foundBefore) BlackBookManager.Instance.GetArtById(id)!.unlocked = true;
         GameObject art = AddArt(id);
 
         m_host.RunFrames(2);
@@ -67,9 +67,8 @@ public sealed class HiddenArtTests : IDisposable
         Assert.True(whale.GetComponent<HiddenArt>()!.TryCollect());
         m_host.RunFrames(1);
         Assert.False(whale);
-        Assert.True(ArtCollection.IsUnlocked(3));
-        Assert.Equal("3", Preferences.GetString(ArtCollection.UnlockedArtsKey));
-        Assert.Equal(1, ArtCollection.GetUnlockedArtsCount());
+        Assert.True(BlackBookManager.Instance.GetArtById(3)!.unlocked);
+        Assert.Equal(1, BlackBookManager.Instance.GetUnlockedArtsCount());
         Assert.False(stranger.GetComponent<HiddenArt>()!.TryCollect());
         Assert.Equal(["The collection would open on art 3", "No art with ID 8"], m_log.Infos.Skip(before));
     }
@@ -91,7 +90,7 @@ public sealed class HiddenArtTests : IDisposable
         m_host.RunFrames(1);
 
         Assert.False(whale);
-        Assert.True(ArtCollection.IsUnlocked(3));
+        Assert.True(BlackBookManager.Instance.GetArtById(3)!.unlocked);
     }
 
     private static Vector2 ScreenPoint(Camera camera, Vector3 world)

@@ -31,7 +31,7 @@ public sealed class HideOutTests
         Assert.True(level.player!.IsOnHiddingSquare);
         Assert.Equal(hidden, level.player.IsHidden);
         Assert.Same(hideout, HideOutElement.CurrentHideOut);
-        Assert.Equal(AlertState.HIDDEN, HUDInGameManager.Current!.AlertHUD!.CurrentState);
+        Assert.Equal(AlertState.HIDDEN, HUDInGameManager.Instance!.AlertHUD!.CurrentState);
     }
 
     [Fact]
@@ -48,13 +48,13 @@ public sealed class HideOutTests
         Assert.True(level.Play(ActionType.MoveRight));
         Assert.Same(second, HideOutElement.CurrentHideOut);
         Assert.True(level.player!.IsHidden);
-        Assert.Equal(AlertState.HIDDEN, HUDInGameManager.Current!.AlertHUD!.CurrentState);
+        Assert.Equal(AlertState.HIDDEN, HUDInGameManager.Instance!.AlertHUD!.CurrentState);
 
         Assert.True(level.Play(ActionType.MoveRight));
         Assert.Null(HideOutElement.CurrentHideOut);
         Assert.False(level.player.IsOnHiddingSquare);
         Assert.False(level.player.IsHidden);
-        Assert.Equal(AlertState.NORMAL, HUDInGameManager.Current.AlertHUD.CurrentState);
+        Assert.Equal(AlertState.NORMAL, HUDInGameManager.Instance.AlertHUD.CurrentState);
     }
 
     [Fact]

@@ -30,10 +30,10 @@ public sealed class ManholeTests
         ManholeAction far = AddManhole(level, 3, 0);
         GameManager game = level.Start();
 
-        Assert.Same(start, ManholeManager.Current!.CurrentManhole);
+        Assert.Same(start, ManholeManager.Instance!.CurrentManhole);
         Assert.False(far.IsActionVisible);
         Assert.False(level.Hud.GetIconFromSquare(level[3, 0])!.Press());
-        ManholeManager.Current.DestinationManhole = far;
+        ManholeManager.Instance.DestinationManhole = far;
         Assert.True(level.Play(ActionType.UseManhole));
         Assert.Equal((0, 0), level.PlayerAt);
         Assert.Equal(0, game.CurrentTurn);
@@ -47,7 +47,7 @@ public sealed class ManholeTests
         Assert.True(level.Hud.GetIconFromSquare(level[3, 0])!.Press());
         Assert.True(level.Settle());
         Assert.Equal((3, 0), level.PlayerAt);
-        Assert.Same(far, ManholeManager.Current.CurrentManhole);
+        Assert.Same(far, ManholeManager.Instance.CurrentManhole);
         Assert.Equal(2, game.CurrentTurn);
     }
 
@@ -111,7 +111,7 @@ public sealed class ManholeTests
         AddManhole(level, 3, 0);
         level.Start();
         chaser.SetIAMode(Enemy.IAMode.Chasing);
-        chaser.seePlayer = true;
+        chaser.ForcePlayerVision();
 
         level.player!.TeleportTo(level[3, 0], keepYOffset: true);
 
@@ -130,7 +130,7 @@ public sealed class ManholeTests
         ManholeAction underfoot = AddManhole(level, 0, 0);
         AddManhole(level, 1, 0);
         GameManager game = level.Start();
-        if (chooseTheOneUnderfoot) ManholeManager.Current!.DestinationManhole = underfoot;
+        if (chooseTheOneUnderfoot) ManholeManager.Instance!.DestinationManhole = underfoot;
 
         Assert.True(level.Play(ActionType.UseManhole));
 

@@ -1,4 +1,5 @@
 using Grivlax.Elements;
+using Grivlax.Progression;
 using Grivlax.Tests.Levels;
 
 namespace Grivlax.Tests.Passages;
@@ -53,8 +54,28 @@ public sealed class PassageContentCheckTests
         string[] problems = [.. new PassageContentCheck().Check(content.Root).Select(p => p.ToString())];
 
         Assert.Equal([
-            "collection/arts.json: arts[1].id: the id 1 is already used; each piece has its own",
-            "collection/arts.json: arts[2].id: expected a whole number",
+            "collection/arts.json: arts[1]: id: the id 1 is already used; each entry has its own",
+            "collection/arts.json: arts[2]: id: expected a whole number",
         ], problems);
+    }
+
+    [Theory]
+    [InlineData("""{ "arts": [ { "id": "1" }, { "id": 2, "name": 5 }, { "id": 3, "linkedChapter": "one" }, 7, { "id": 4, "name": "Owl" } ] }""",
+        new[] { "collection/arts.json: arts[0]: id: expected a whole number", "collection/arts.json: arts[1]: name: expected a text",
+            "collection/arts.json: arts[2]: linkedChapter: expected a whole number", "collection/arts.json: arts[3]: id: expected a whole number" })]
+    [InlineData("[1, 2]", new[] { "collection/arts.json: arts: expected a list of entries" })]
+    [InlineData("{ \"arts\": [ ", new[] { "collection/arts.json: malformed JSON at line 1, column " })]
+    public void A_value_of_the_wrong_kind_in_the_art_pieces_file_is_named_and_its_piece_left_out(string json, string[] problems)
+    {
+        using var content = new LevelContentFixture();
+        Directory.CreateDirectory(Path.Combine(content.Root, "collection"));
+        File.WriteAllText(Path.Combine(content.Root, "collection", "arts.json"), json);
+
+        List<BlackBookManager.BlackBookArticle> arts = BlackBookCatalogue.Read(content.Root, BlackBookCatalogue.ArtsFile, "arts", []);
+
+        string[] lines = [.. new PassageContentCheck().Check(content.Root).Select(p => p.ToString())];
+        Assert.Equal(problems.Length, lines.Length);
+        Assert.All(problems.Zip(lines), pair => Assert.StartsWith(pair.First, pair.Second));
+        Assert.All(arts, a => Assert.Equal(4, a.id));
     }
 }

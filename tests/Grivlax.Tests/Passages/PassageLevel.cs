@@ -35,7 +35,7 @@ internal sealed class PassageLevel : IDisposable
         input.AddComponent<InputManager>();
         input.AddComponent<BoardInput>();
         lures = new GameObject("LureManager").AddComponent<LureManager>();
-        objectives = ObjectivesManager.Current ?? new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
+        objectives = ObjectivesManager.TryGetInstance(out ObjectivesManager? existing) ? existing : new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
         objectives.usedObjectives.Add(new ObjectivesManager.Objective { type = ObjectivesManager.Objective.ObjectiveType.Bonus, seuil = 1 });
     }
 
@@ -49,7 +49,7 @@ internal sealed class PassageLevel : IDisposable
 
     public (int X, int Z) PlayerAt => (player!.Mov!.currentSquare!.x, player.Mov.currentSquare.z);
 
-    public HUDActionButtons Hud => HUDInGameManager.Current!.ActionButtonsHUD!;
+    public HUDActionButtons Hud => HUDInGameManager.Instance!.ActionButtonsHUD!;
 
     public Player AddPlayer(int x, int z, bool animated = false) => player = level.AddPlayer(x, z, animated);
 

@@ -50,6 +50,33 @@ public sealed class HidingTests
         Assert.Equal(hiddenAfter, player.IsHidden);
     }
 
+    [Theory]
+    [InlineData(Enemy.EnemyType.BaseGuard, true, true)]
+    [InlineData(Enemy.EnemyType.Dog, true, true)]
+    [InlineData(Enemy.EnemyType.Camera, true, false)]
+    [InlineData(Enemy.EnemyType.BaseGuard, false, false)]
+    public void Slipping_out_of_a_watched_hideout_sends_the_watching_guards_to_where_the_player_comes_out(
+        Enemy.EnemyType watcher, bool watched, bool chased)
+    {
+        using var level = new TestBoard("0 0 0\n0 0 0");
+        Player player = level.AddPlayer(0, 0);
+        Enemy enemy = level.AddEnemy("watcher", watcher, 2, 1);
+        level.StartLevel();
+        player.EnterHiddingSquare();
+        player.Hide();
+        Assert.True(player.IsHidden);
+        if (watched) level[0, 0].WatchedBy(enemy);
+        float facing = enemy.Mov!.RotationManager.DestAngle;
+
+        Assert.True(player.DoAction(new ActionsPool.Action(ActionType.MoveRight, null)));
+
+        Assert.Equal(chased ? Enemy.IAMode.Chasing : Enemy.IAMode.Base, enemy.Mode);
+        Assert.Equal(chased ? level[1, 0] : null, enemy.ChaseLastSeenPlayerPos);
+        // The guard learns where the player went without being seen to look there.
+        Assert.Equal(facing, enemy.Mov.RotationManager.DestAngle);
+        if (chased) Assert.True(enemy.WaitBeforeChase);
+    }
+
     [Fact]
     public void A_hidden_player_may_not_whistle_and_the_refusal_costs_no_turn()
     {

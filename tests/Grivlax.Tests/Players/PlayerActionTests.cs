@@ -32,7 +32,8 @@ public sealed class PlayerActionTests
         { ActionType.ThrowLure, "", false, 0 },
         { ActionType.Paint, "", false, 0 },
         { ActionType.CutGrilling, "", false, 0 },
-        { ActionType.ActivateAlarm, "", false, 0 },
+        // The player stands on the square it meant to set off: the turn is spent even with no alarm there.
+        { ActionType.ActivateAlarm, "", true, 1 },
         { ActionType.UseManhole, "", false, 0 },
         { ActionType.DisruptCameras, "", false, 0 },
         { ActionType.UseDoorSwitch, "", false, 0 },
@@ -52,7 +53,6 @@ public sealed class PlayerActionTests
     [InlineData(ActionType.ThrowLure, "[Player action] Error : No lure to throw")]
     [InlineData(ActionType.Paint, "[Player action] Error : No paintsquare action linked")]
     [InlineData(ActionType.CutGrilling, "[Player action] Error : No cutSquare action linked")]
-    [InlineData(ActionType.ActivateAlarm, "[Player action] Error : No alarmsquare action linked")]
     [InlineData(ActionType.UseManhole, "[Player action] Error : No manholeSquare action linked")]
     [InlineData(ActionType.DisruptCameras, "[Player action] Error : No disruptorSquare action linked")]
     [InlineData(ActionType.UseDoorSwitch, "[Player action] Error : No security door switch action linked")]
@@ -69,6 +69,20 @@ public sealed class PlayerActionTests
         Assert.False(player.IsInAction);
         Assert.True(game.GameReadyForPlayerAction());
         Assert.Equal(0, game.CurrentTurn);
+    }
+
+    [Fact]
+    public void Setting_off_an_alarm_that_is_not_there_logs_it_and_still_spends_the_turn()
+    {
+        using var level = new TestBoard(Grid);
+        Player player = level.AddPlayer(1, 0);
+        GameManager game = level.StartLevel();
+
+        game.AddActionToPool(ActionType.ActivateAlarm, level[1, 0]);
+
+        Assert.True(level.host.RunUntil(() => game.CurrentTurn == 1 && game.GameReadyForPlayerAction(), 600));
+        Assert.Equal(["[Player action] Error : No alarmsquare action linked"], level.log.Errors);
+        Assert.False(player.IsInAction);
     }
 
     [Fact]

@@ -14,12 +14,12 @@ public sealed class BoardFanOutTests
             calm = l.Enemy("calm", Enemy.EnemyType.BaseGuard, 3, 0, 270f);
         });
         chaser!.SetIAMode(Enemy.IAMode.Chasing);
-        chaser.seePlayer = true;
+        chaser.ForcePlayerVision();
 
         level.board.ForceChaseSquareToChasingEnnemies(level[1, 0], vanish: true);
 
-        Assert.Same(level[1, 0], chaser.chaseLastSeenPlayerPos);
-        Assert.False(chaser.seePlayer);
-        Assert.Null(calm!.chaseLastSeenPlayerPos);
+        Assert.Same(level[1, 0], chaser.ChaseLastSeenPlayerPos);
+        Assert.False(chaser.SeePlayer);
+        Assert.Null(calm!.ChaseLastSeenPlayerPos);
     }
 }

@@ -28,7 +28,7 @@ public sealed class CameraSwitchTests
         });
 
         level.Play(ActionType.MoveRight);
-        Assert.True(camera!.isDisrupted);
+        Assert.True(camera!.IsDisrupted);
         Assert.True(level.board.cameraDisrupted);
         Assert.Same(level[1, 0], level.board.camerasDisruptionSquare);
         Assert.False(cameraSwitch!.IsActionActive);
@@ -36,11 +36,11 @@ public sealed class CameraSwitchTests
         Assert.Equal(Enemy.IAMode.Chasing, guard!.Mode);
 
         level.Play(ActionType.MoveTop);
-        Assert.True(camera.isDisrupted);
+        Assert.True(camera.IsDisrupted);
         Assert.DoesNotContain("StartAlertMode", level.log.Lines);
         level.Play(ActionType.Wait);
 
-        Assert.False(camera.isDisrupted);
+        Assert.False(camera.IsDisrupted);
         Assert.False(level.board.cameraDisrupted);
         Assert.False(level.board.camerasJustTurnOn);
         Assert.True(cameraSwitch.IsActionActive);
@@ -79,7 +79,7 @@ public sealed class CameraSwitchTests
         cameraSwitch!.SwitchCamera();
 
         Assert.Equal(["[CameraDisrupt] The enemy must be a camera for the disruptor to work !"], level.log.Errors);
-        Assert.False(guard!.isDisrupted);
+        Assert.False(guard!.IsDisrupted);
         Assert.True(level.board.cameraDisrupted);
     }
 }

@@ -29,7 +29,7 @@ public sealed class PlayerSwitchTests
 
         Assert.True(level.Play(ActionType.MoveRight));
         Assert.Equal(2, level.game.CurrentTurn);
-        Assert.True(camera!.isDisrupted);
+        Assert.True(camera!.IsDisrupted);
 
         Assert.True(level.Play(ActionType.MoveRight));
         Assert.Equal(4, level.game.CurrentTurn);

@@ -38,7 +38,6 @@ internal sealed class SecurityLevel : IDisposable
         host = new HeadlessHost();
         log = new CapturingLogSink();
         BoardManager manager = new GameObject("BoardManager").AddComponent<BoardManager>();
-        BoardManager.instance = manager;
         new GameObject("LureManager").AddComponent<LureManager>();
         new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
         new GameObject("HUD").AddComponent<HUDInGameManager>();

@@ -56,7 +56,7 @@ public sealed class SwitchAnimationTests
         Assert.Equal((1, 0), SecurityLevel.At(guard!));
         Assert.True(guard!.GetComponent<Animator>()!.WasStateEntered("UseCameraSwitch", 0));
         Assert.True(cameraSwitch.switchAnim.WasStateEntered("IAUse", 0));
-        Assert.False(camera!.isDisrupted);
+        Assert.False(camera!.IsDisrupted);
         Assert.Empty(level.log.Errors);
     }
 
@@ -79,7 +79,7 @@ public sealed class SwitchAnimationTests
         level.host.RunSeconds(1.5f);
 
         Assert.False(laser.alarmActivated);
-        Assert.Null(guard.currentSquareElement);
+        Assert.Null(guard.CurrentSquareElement);
         Assert.Contains("Press cut short", level.log.Lines);
     }
 }

@@ -65,6 +65,45 @@ public sealed class LanguageContentCheckTests
     }
 
     [Fact]
+    public void A_misspelt_or_repeated_key_of_the_language_list_is_named()
+    {
+        using ContentFixture content = new ContentFixture()
+            .With("languages.json", """
+                { "languages": [ { "table": "English.txt", "code": "en", "code": "fr", "font": [] } ], "defaultLanguageId": 0 }
+                """)
+            .With("English.txt", "a = plain");
+
+        Assert.Equal(
+        [
+            "languages/languages.json: defaultLanguageId: unknown key (known keys: defaultLanguageID, languages)",
+            "languages/languages.json: languages[0]: code: written twice",
+            "languages/languages.json: languages[0]: font: unknown key (known keys: table, code, fonts)",
+        ], Check(content.ContentFolder, LatinOnly));
+    }
+
+    [Fact]
+    public void A_key_the_code_or_a_scene_looks_up_is_named_in_each_table_lacking_it()
+    {
+        using ContentFixture content = new ContentFixture()
+            .With("languages.json", TwoLanguages)
+            .With("English.txt", "turnLabel = Turn\ntitle = Title")
+            .With("French.txt", "title = Titre");
+        string scenes = Path.Combine(content.ContentFolder, "scenes");
+        Directory.CreateDirectory(scenes);
+        File.WriteAllText(Path.Combine(scenes, "Menu.json"), """
+            { "objects": [ { "name": "Title", "components": [ { "TextLocalize": { "_key": "title" } } ] },
+                           { "name": "Play", "components": [ { "TextLocalize": { "_StandaloneKey": "play" } } ] } ] }
+            """);
+        GameSetup.Initialise();
+
+        Assert.Equal(
+        [
+            "languages/French.txt: key 'turnLabel': missing (the game looks it up)",
+            "scenes/Menu.json: Play: TextLocalize._key: the key 'play' is missing from English.txt, French.txt",
+        ], new LocalisationKeysCheck(["turnLabel"]).Check(content.ContentFolder).Select(p => p.ToString()));
+    }
+
+    [Fact]
     public void Every_character_a_font_lacks_is_named_once_in_codepoint_order_with_the_first_key_using_it()
     {
         using ContentFixture content = new ContentFixture()

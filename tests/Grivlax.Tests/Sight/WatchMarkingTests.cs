@@ -9,7 +9,7 @@ namespace Grivlax.Tests.Sight;
 public sealed class WatchMarkingTests
 {
     [Fact]
-    public void Watched_events_pair_up_the_first_watcher_with_the_last_one_leaving()
+    public void A_watched_event_comes_with_each_newly_watched_side_and_one_when_the_last_watcher_leaves()
     {
         using var level = new SightLevel("0 0 0");
         // Blind watchers: placing an enemy marks what it sees, and only the calls below may mark this square.
@@ -21,20 +21,22 @@ public sealed class WatchMarkingTests
         square.OnSquareNoMoreWatched += s => events.Add("no more");
 
         square.WatchedByEnemy(first, false, Rotation.Right, 1);
+        square.WatchedByEnemy(second, false, Rotation.Right, 1);
+        Assert.Equal(["watched"], events);
         square.WatchedByEnemy(second, false, Rotation.Left, 1);
         square.WatchedByEnemy(first, false, Rotation.Top, 1);
         square.NoMoreWatchedByEnemy(first);
-        Assert.Equal(["watched"], events);
+        Assert.Equal(["watched", "watched", "watched"], events);
         Assert.True(square.IsWatchedByEnemy);
 
         square.NoMoreWatchedByEnemy(second);
         square.NoMoreWatchedByEnemy(second);
-        Assert.Equal(["watched", "no more"], events);
+        Assert.Equal(["watched", "watched", "watched", "no more"], events);
         Assert.False(square.IsWatchedByEnemy);
     }
 
     [Fact]
-    public void A_watched_square_is_tinted_alerted_over_passive_and_clear_once_nobody_watches()
+    public void A_watched_square_is_tinted_alerted_over_passive_and_keeps_the_passive_tint_swept_away_once_nobody_watches()
     {
         using var level = new SightLevel("0 0 0");
         Enemy calm = level.AddWatcher("Calm", 0, 0, Rotation.Right, new Vision(2, 0, 0, 0)).enemy!;
@@ -50,7 +52,10 @@ public sealed class WatchMarkingTests
         square.NoMoreWatchedByEnemy(alerted);
         Assert.Equal(SightSweep.WatchedColor(false), square.WatchedTint);
         square.NoMoreWatchedByEnemy(calm);
-        Assert.Equal(0f, square.WatchedTint.a);
+        level.level.host.RunSeconds(1f);
+        Assert.Equal(SightSweep.WatchedColor(false), square.WatchedTint);
+        Assert.Equal(1f, square.GetCursorValue("_RightCursor"));
+        Assert.Equal(0f, square.GetCursorValue("_LeftCursor"));
     }
 
     [Fact]
@@ -141,6 +146,6 @@ public sealed class WatchMarkingTests
         level.level.host.RunSeconds(1f);
         Assert.Equal(1f, marking.GetCursorValue("_UpCursor"));
         Assert.Equal(0f, marking.GetCursorValue("_DownCursor"));
-        Assert.Equal(0f, marking.WatchedTint.a);
+        Assert.Equal(SightSweep.WatchedColor(false), marking.WatchedTint);
     }
 }

@@ -44,18 +44,23 @@ public sealed class SolutionReplayTests : IDisposable
 
     [Theory]
     [InlineData("Alley", "Levels/Sewers")]
-    [InlineData("Vault", "Levels/Courtyard")]
+    [InlineData("Vault", "Levels/Watchpost")]
     [InlineData("Watchpost", "Levels/Watchpost")]
     public void A_won_level_is_logged_and_leads_to_the_next_one_and_a_lost_one_is_played_again(string level, string next)
     {
         string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
         var host = new HeadlessHost(seed: 1);
-        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
+        string scene = LevelSceneName.Resolve(level, out _)!;
+        new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(scene);
         GameManager ended = GameManager.Instance!;
         Assert.True(ended.GameEnd);
-        if (ended.IsVictory) Assert.Contains(m_log.Infos, line => line.StartsWith("Level won in ", StringComparison.Ordinal));
+        string ending = ended.IsVictory ? "won in " : "lost on turn ";
+        Assert.Contains(m_log.Infos, line => line.StartsWith($"Level {scene} {ending}", StringComparison.Ordinal));
 
-        host.RunSeconds(ended.restartDelay + 0.5f);
+        host.RunSeconds(ended.restartDelay);
+        // The next scene loads in the background; after the chapter's last level the main menu plays the level
+        // to continue with, which for a replay (that keeps no progress) is the first.
+        Assert.True(host.RunUntil(() => GameManager.TryGetInstance(out GameManager? current) && current != ended && SceneManager.activeSceneName == next, 600), string.Join("\n", m_log.Lines));
 
         Assert.False(ended);
         GameManager again = GameManager.Instance!;
@@ -72,7 +77,7 @@ public sealed class SolutionReplayTests : IDisposable
         var host = new HeadlessHost(seed: 1);
         new LevelPlayRun(host, ActionScript.Parse(lines[0], out _)!, trace: false, _ => { }).Run(LevelSceneName.Resolve(level, out _)!);
 
-        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Current!.AlertHUD!;
+        Hud.HUDAlertManager alert = Hud.HUDInGameManager.Instance!.AlertHUD!;
         Assert.Equal(Hud.HUDAlertManager.AlertState.BUSTED, alert.CurrentState);
         Assert.DoesNotContain(GameManager.Instance!.CurrentBoard!.squaresList, s => s.isInteractive);
         host.RunSeconds(alert._bustedScreenFadeDuration + 0.1f);

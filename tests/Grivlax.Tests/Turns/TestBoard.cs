@@ -29,7 +29,6 @@ public sealed class TestBoard : IDisposable
         // Every level has its objectives manager, empty unless a test lists objectives on it.
         new GameObject("ObjectivesManager").AddComponent<ObjectivesManager>();
         manager = new GameObject("BoardManager").AddComponent<BoardManager>();
-        BoardManager.instance = manager;
         board = TestBoards.Build(grid);
         board.transform.SetParent(manager.transform, worldPositionStays: false);
         manager.boardsList.Add(board);

@@ -10,15 +10,15 @@ namespace Grivlax.Engine.Animation.Playback;
 internal sealed class LayerPlayback
 {
     /// <summary>
-    /// Playbacks kept per state and taken in turn, so entering a state allocates nothing once it has been entered
-    /// a few times. Three, so that the one taken is never the current one, the next one, nor the one a target
-    /// match was following until the step before.
+    /// Playbacks made for every state up front and taken in turn, so that entering a state during play allocates
+    /// nothing. Three, so that the one taken is never the current one, the next one, nor the one a target match
+    /// was following until the step before.
     /// </summary>
     private const int PlaybacksPerState = 3;
 
     private readonly ParameterValues m_parameters;
     private readonly int[] m_entryFrames;
-    private readonly StatePlayback?[] m_playbacks;
+    private readonly StatePlayback[] m_playbacks;
     private readonly int[] m_nextPlayback;
     private readonly List<AnimatorState> m_entered = [];
     private float m_elapsed;
@@ -31,7 +31,9 @@ internal sealed class LayerPlayback
         Weight = layer.defaultWeight;
         m_entryFrames = new int[layer.states.Count];
         Array.Fill(m_entryFrames, int.MinValue);
-        m_playbacks = new StatePlayback?[layer.states.Count * PlaybacksPerState];
+        m_playbacks = new StatePlayback[layer.states.Count * PlaybacksPerState];
+        foreach (AnimatorState state in layer.states)
+            for (int i = 0; i < PlaybacksPerState; i++) m_playbacks[state.index * PlaybacksPerState + i] = new StatePlayback(state, 0.0, parameters);
         m_nextPlayback = new int[layer.states.Count];
         Current = Enter(layer.defaultState, 0.0);
     }
@@ -152,9 +154,8 @@ internal sealed class LayerPlayback
         m_entered.Add(state);
         int turn = m_nextPlayback[state.index];
         m_nextPlayback[state.index] = (turn + 1) % PlaybacksPerState;
-        ref StatePlayback? playback = ref m_playbacks[state.index * PlaybacksPerState + turn];
-        if (playback is null) playback = new StatePlayback(state, normalizedTime, m_parameters);
-        else playback.Restart(normalizedTime, m_parameters);
+        StatePlayback playback = m_playbacks[state.index * PlaybacksPerState + turn];
+        playback.Restart(normalizedTime, m_parameters);
         return playback;
     }
 }

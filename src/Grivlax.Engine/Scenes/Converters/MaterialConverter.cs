@@ -25,8 +25,11 @@ internal sealed class MaterialConverter : SceneValueConverter
         string shader = Shader.LitName;
         if (keys.TryGetValue("shader", out JsonElement shaderJson))
         {
-            if (shaderJson.ValueKind == JsonValueKind.String && shaderJson.GetString()!.Length > 0) shader = shaderJson.GetString()!;
-            else Fail(context.Problem, "shader", $"expected a shader name, got {ContentJson.Describe(shaderJson)}", ref ok);
+            if (shaderJson.ValueKind != JsonValueKind.String || shaderJson.GetString()!.Length == 0)
+                Fail(context.Problem, "shader", $"expected a shader name, got {ContentJson.Describe(shaderJson)}", ref ok);
+            // A shader other than the built-in ones is a pair of files under "shaders/", so its name is a content path like any other.
+            else if (ContentNames.Problem(shaderJson.GetString()!) is { } badName) Fail(context.Problem, "shader", badName, ref ok);
+            else shader = shaderJson.GetString()!;
         }
         string? name = null;
         if (keys.TryGetValue("name", out JsonElement nameJson))

@@ -13,6 +13,7 @@ internal sealed class MemberSetter
         m_field = field;
         Name = field.Name;
         ValueType = field.FieldType;
+        Nullability = new NullabilityInfoContext().Create(field);
     }
 
     public MemberSetter(PropertyInfo property)
@@ -20,11 +21,15 @@ internal sealed class MemberSetter
         m_property = property;
         Name = property.Name;
         ValueType = property.PropertyType;
+        Nullability = new NullabilityInfoContext().Create(property);
     }
 
     public string Name { get; }
 
     public Type ValueType { get; }
+
+    /// <summary>Whether the code declares the member (and its items) as taking null, from its nullable annotations.</summary>
+    public NullabilityInfo Nullability { get; }
 
     public void Set(object target, object? value)
     {

@@ -10,6 +10,7 @@ internal sealed class ReferenceValue(int index, Type? componentType) : SceneValu
 {
     internal override object? Build(SceneBuildContext context)
     {
+        if (context.Objects is null) return context.Model?.Resolve(context.ScopeBase + index, componentType);
         GameObject target = context.Objects[context.ScopeBase + index];
         if (componentType is null) return target;
         if (componentType == typeof(Transform)) return target.transform;

@@ -1,3 +1,4 @@
+using Grivlax.Enemies.Sight;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
@@ -13,8 +14,11 @@ namespace Grivlax.Boards.Drawing;
 /// </summary>
 public sealed class BoardDrawing : Component
 {
-    /// <summary>The shader of tiles: the lit one, which blends the watched tint "_SecondColor" in by its alpha.</summary>
-    public const string TileShader = Shader.LitName;
+    /// <summary>
+    /// The content shader of tiles and links: lit, with the watched tint "_SecondColor" laid over the part of the
+    /// surface an enemy's sight has swept, as the sweep cursors say.
+    /// </summary>
+    public const string TileShader = "Tile";
 
     /// <summary>Where columns start below the ground.</summary>
     public float baseHeight = -0.3f;
@@ -106,6 +110,9 @@ public sealed class BoardDrawing : Component
         top.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         top.transform.localScale = new Vector3(SquareShapes.TileHalf * 2f, SquareShapes.TileHalf * 2f, 1f);
         square.visualGO = top.GetComponent<MeshRenderer>();
+        Vector3 centre = square.transform.position;
+        SightSweep.MarkSurface(square.visualGO!, new Vector4(centre.x - SquareShapes.TileHalf, centre.z - SquareShapes.TileHalf,
+            SquareShapes.TileHalf * 2f, SquareShapes.TileHalf * 2f), SightSweep.SquareSurface);
 
         GameObject outline = AddMesh(square.gameObject, "Outline", SharedMesh("outline", () => SquareShapes.Outline(new MeshBuilder())),
             MaterialFor(Shader.UnlitName, outlineColor, Color.black));
@@ -135,30 +142,47 @@ public sealed class BoardDrawing : Component
         if (MathF.Abs(dy) < 0.1f)
         {
             link.hor_Normal_Visual = link.traversalCost > 0 ? CostlyPlank(link, start, end, slope, yScale)
-                : AddMesh(link.gameObject, "Flat", LinkMesh("flat", slope, yScale, LinkShapes.Flat), Lit(linkColor));
-            link.hor_Doted_Visual = AddMesh(link.gameObject, "Flat Dotted", LinkMesh("flatdots", slope, yScale, LinkShapes.FlatDotted), Glowing(playerLinkColor));
+                : AddMesh(link.gameObject, "Flat", LinkMesh("flat", slope, yScale, LinkShapes.Flat), LinkLit(linkColor));
+            link.hor_Doted_Visual = AddMesh(link.gameObject, "Flat Dotted", LinkMesh("flatdots", slope, yScale, LinkShapes.FlatDotted), LinkGlowing(playerLinkColor));
             link.hor_Fenced_Visual = door
                 ? DoorLeaves(link.linkedDoor!.gameObject, slope, yScale)
-                : AddMesh(link.gameObject, "Fence", LinkMesh("fence", slope, yScale, LinkShapes.Fence), Lit(fencePostColor), Lit(fenceMeshColor));
+                : AddMesh(link.gameObject, "Fence", LinkMesh("fence", slope, yScale, LinkShapes.Fence), LinkLit(fencePostColor), LinkLit(fenceMeshColor));
         }
         else if (dy >= 0.9f)
         {
-            link.climbUp_Doted_Visual = AddMesh(link.gameObject, "Climb Up", LinkMesh("climb", slope, yScale, b => LinkShapes.Climb(b, dy)), Glowing(playerLinkColor));
+            link.climbUp_Doted_Visual = AddMesh(link.gameObject, "Climb Up", LinkMesh("climb", slope, yScale, b => LinkShapes.Climb(b, dy)), LinkGlowing(playerLinkColor));
         }
         else if (dy >= 0.4f)
         {
-            link.stairsUp_Normal_Visual = AddMesh(link.gameObject, "Stairs Up", LinkMesh("stairs", slope, yScale, b => LinkShapes.Stairs(b, dy)), Lit(stairsColor));
-            link.stairsUp_Doted_Visual = AddMesh(link.gameObject, "Stairs Up Dotted", LinkMesh("stairsdots", slope, yScale, b => LinkShapes.StairsDotted(b, dy)), Glowing(playerLinkColor));
+            link.stairsUp_Normal_Visual = AddMesh(link.gameObject, "Stairs Up", LinkMesh("stairs", slope, yScale, b => LinkShapes.Stairs(b, dy)), LinkLit(stairsColor));
+            link.stairsUp_Doted_Visual = AddMesh(link.gameObject, "Stairs Up Dotted", LinkMesh("stairsdots", slope, yScale, b => LinkShapes.StairsDotted(b, dy)), LinkGlowing(playerLinkColor));
         }
         else if (dy <= -0.9f)
         {
-            link.climbDown_Doted_Visual = AddMesh(link.gameObject, "Climb Down", LinkMesh("climb", slope, yScale, b => LinkShapes.Climb(b, dy)), Glowing(playerLinkColor));
+            link.climbDown_Doted_Visual = AddMesh(link.gameObject, "Climb Down", LinkMesh("climb", slope, yScale, b => LinkShapes.Climb(b, dy)), LinkGlowing(playerLinkColor));
         }
         else if (dy <= -0.4f)
         {
-            link.stairsDown_Normal_Visual = AddMesh(link.gameObject, "Stairs Down", LinkMesh("stairs", slope, yScale, b => LinkShapes.Stairs(b, dy)), Lit(stairsColor));
-            link.stairsDown_Doted_Visual = AddMesh(link.gameObject, "Stairs Down Dotted", LinkMesh("stairsdots", slope, yScale, b => LinkShapes.StairsDotted(b, dy)), Glowing(playerLinkColor));
+            link.stairsDown_Normal_Visual = AddMesh(link.gameObject, "Stairs Down", LinkMesh("stairs", slope, yScale, b => LinkShapes.Stairs(b, dy)), LinkLit(stairsColor));
+            link.stairsDown_Doted_Visual = AddMesh(link.gameObject, "Stairs Down Dotted", LinkMesh("stairsdots", slope, yScale, b => LinkShapes.StairsDotted(b, dy)), LinkGlowing(playerLinkColor));
         }
+        MarkLinkSweep(link, start, end);
+    }
+
+    /// <summary>The stretch between the two tiles that a link's sweep crosses, from its start square towards its end.</summary>
+    private static void MarkLinkSweep(SquareLink link, Square start, Square end)
+    {
+        Vector3 a = start.transform.position;
+        Vector3 b = end.transform.position;
+        bool alongX = MathF.Abs(b.x - a.x) > MathF.Abs(b.z - a.z);
+        float midX = (a.x + b.x) / 2f;
+        float midZ = (a.z + b.z) / 2f;
+        const float along = LinkShapes.SweepHalf;
+        Vector4 area = alongX
+            ? new Vector4(midX - along, midZ - 0.5f, along * 2f, 1f)
+            : new Vector4(midX - 0.5f, midZ - along, 1f, along * 2f);
+        foreach (MeshRenderer renderer in link.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            SightSweep.MarkSurface(renderer, area, alongX ? SightSweep.LinkAlongXSurface : SightSweep.LinkAlongZSurface);
     }
 
     /// <summary>
@@ -199,7 +223,7 @@ public sealed class BoardDrawing : Component
     /// </summary>
     private GameObject CostlyPlank(SquareLink link, Square start, Square end, string slope, float yScale)
     {
-        GameObject plank = AddMesh(link.gameObject, "Flat Costly", LinkMesh("costly", slope, yScale, LinkShapes.CostlyFlat), Lit(costlyLinkColor));
+        GameObject plank = AddMesh(link.gameObject, "Flat Costly", LinkMesh("costly", slope, yScale, LinkShapes.CostlyFlat), LinkLit(costlyLinkColor));
         // The link will face from its start to its end; the label is turned back by as much, so that it lies
         // flat and reads along the board's x whichever way the link runs.
         float turn = -MathF.Atan2(end.x - start.x, end.z - start.z) / Mathf.Deg2Rad;
@@ -271,6 +295,11 @@ public sealed class BoardDrawing : Component
 
     /// <summary>The player's passages and the exit glow a little, so they stand out from the scenery.</summary>
     private Material Glowing(Color color) => MaterialFor(Shader.LitName, color, Shade(color, 0.35f));
+
+    /// <summary>A link's pieces show the sight's sweep as the tiles do.</summary>
+    private Material LinkLit(Color color) => MaterialFor(TileShader, color, Color.black);
+
+    private Material LinkGlowing(Color color) => MaterialFor(TileShader, color, Shade(color, 0.35f));
 
     private Material MaterialFor(string shader, Color color, Color emission)
     {

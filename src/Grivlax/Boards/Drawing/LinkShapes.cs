@@ -16,6 +16,9 @@ internal static class LinkShapes
     /// <summary>The tiles sit this far below the link's origin.</summary>
     private const float Lift = 0.01f;
 
+    /// <summary>Half the stretch along a link that its sight sweep crosses: the plank between the two tiles.</summary>
+    public const float SweepHalf = 0.11f;
+
     private const int StairSteps = 3;
     private const float StairDepth = 0.12f;
     private const float StairHalfWidth = 0.28f;

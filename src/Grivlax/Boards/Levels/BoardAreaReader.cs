@@ -18,6 +18,9 @@ public static class BoardAreaReader
     /// <summary>A height, zone or cost entry of a cell that has no square.</summary>
     public const char Empty = '-';
 
+    /// <summary>The most rows, and the most cells in a row, of an area; a whole board fits in the same square.</summary>
+    public const int MaxSide = 256;
+
     private static readonly string[] s_keys = ["origin", "squares", "heights", "zones", "costs"];
 
     /// <summary>The area, or null with at least one problem added (fields relative to the area).</summary>
@@ -43,6 +46,7 @@ public static class BoardAreaReader
             return null;
         }
         string[]? squares = ReadRows(squaresJson, "squares", problems);
+        if (squares is not null) CheckSize(squares, problems);
         string[]? heights = keys.TryGetValue("heights", out JsonElement h) ? ReadRows(h, "heights", problems) : null;
         string[]? zones = keys.TryGetValue("zones", out JsonElement z) ? ReadRows(z, "zones", problems) : null;
         string[]? costs = keys.TryGetValue("costs", out JsonElement c) ? ReadRows(c, "costs", problems) : null;
@@ -91,9 +95,24 @@ public static class BoardAreaReader
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2
             && json[0].ValueKind == JsonValueKind.Number && json[0].TryGetInt32(out int x)
             && json[1].ValueKind == JsonValueKind.Number && json[1].TryGetInt32(out int z))
-            return new GridPosition(x, z);
+        {
+            if (GridPosition.IsWithinBounds(x, z)) return new GridPosition(x, z);
+            problems.Add(new BoardProblem("origin", $"[{x}, {z}] is too far out; a board lies within {GridPosition.MaxCoordinate} squares of [0, 0] along x and z"));
+            return default;
+        }
         problems.Add(new BoardProblem("origin", $"expected the grid position of the last row's first square [x, z] in whole numbers, got {ContentJson.Describe(json)}"));
         return default;
+    }
+
+    private static void CheckSize(string[] squares, List<BoardProblem> problems)
+    {
+        if (squares.Length > MaxSide) problems.Add(new BoardProblem("squares", $"{Count(squares.Length, "row")}; an area has at most {MaxSide}"));
+        for (int r = 0; r < squares.Length; r++)
+        {
+            if (squares[r].Length <= MaxSide) continue;
+            problems.Add(new BoardProblem($"squares[{r}]", $"{Count(squares[r].Length, "cell")}; a row has at most {MaxSide}"));
+            return;
+        }
     }
 
     private static string[]? ReadRows(JsonElement json, string key, List<BoardProblem> problems)

@@ -37,7 +37,7 @@ public sealed class BoardDefinition : Component
         foreach (BoardProblem problem in builder.Problems)
             Log.Error(new ContentProblem(file, ObjectPath(), Join(nameof(BoardDefinition), problem.Field), problem.Message).ToString());
 
-        BoardManager manager = GetComponentInParent<BoardManager>() ?? BoardManager.GetInstance();
+        BoardManager manager = GetComponentInParent<BoardManager>() ?? BoardManager.Instance!;
         if (!manager.boardsList.Contains(board)) manager.boardsList.Add(board);
     }
 

@@ -12,5 +12,6 @@ public static class BoardLevels
         SceneValueConverters.Register(new LinkOverrideConverter());
         SceneValueConverters.Register(new LinkAddressConverter());
         ContentChecker.Register(new BoardContentCheck());
+        ContentChecker.Register(new BoardSizeCheck());
     }
 }

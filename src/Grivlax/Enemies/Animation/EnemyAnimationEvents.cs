@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
-using Grivlax.Engine.Diagnostics;
 
 namespace Grivlax.Enemies.Animation;
 
@@ -45,16 +43,9 @@ public static class EnemyAnimationEvents
         ["PlayDogStairsDownEvent"] = "dog_stairs_down",
     };
 
-    private static bool s_registered;
-
-    /// <summary>Registers the handlers once, when the game's assembly loads, before any graph is read or checked.</summary>
-#pragma warning disable CA2255 // The game assembly is the application's own code, loaded once by the entry point and the tests.
-    [ModuleInitializer]
-#pragma warning restore CA2255
+    /// <summary>The enemies' table of event handlers, registered once at start-up.</summary>
     public static void RegisterHandlers()
     {
-        if (s_registered) return;
-        s_registered = true;
         foreach ((string name, string key) in s_sounds) Register(name, a => a.PlaySound(key));
         Register("PlayEnemyGuardMoveChoose", a => a.PlaySound(OntoManhole(a) ? "guard_move_fs_metal" : "guard_move_fs_concrete"));
         Register("PlayEnemyGuardStairsDown", a => a.PlaySound(OntoManhole(a) ? "guard_move_stairs_down_metal" : "guard_move_stairs_down"));
@@ -96,10 +87,5 @@ public static class EnemyAnimationEvents
     private static bool OntoManhole(EnemyAnimator animator) => animator.enemy?.Mov?.destSquare?.ContainsManhole() ?? false;
 
     private static void Register(string name, Action<EnemyAnimator> handler) =>
-        AnimationEventRegistry.Register(name, (owner, _) =>
-        {
-            EnemyAnimator? receiver = owner.GetComponent<EnemyAnimator>() ?? owner.GetComponentInParent<EnemyAnimator>();
-            if (receiver is null) Log.Error("[EnemyAnimationEvents] no enemy animator for the event " + name + " on " + owner.name);
-            else handler(receiver);
-        });
+        AnimationEventRegistry.Register<EnemyAnimator>(name, AnimationEventRegistry.ReceiverPlace.OwnerOrParents, (animator, _) => handler(animator));
 }

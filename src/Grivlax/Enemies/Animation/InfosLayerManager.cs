@@ -94,7 +94,7 @@ public sealed class InfosLayerManager : Component
         Square? current = enemy.Mov?.currentSquare;
         if (enemy.Mode == Enemy.IAMode.Chasing)
         {
-            AppendSkippingRepeats(path, AStar.FindPath(current, enemy.chaseLastSeenPlayerPos, AStar.PathUsed.Enemies));
+            AppendSkippingRepeats(path, AStar.FindPath(current, enemy.ChaseLastSeenPlayerPos, AStar.PathUsed.Enemies));
         }
         else if (enemy.moveType == Enemy.MoveType.Patrol && enemy.patrolSquares.Count > 0)
         {

@@ -11,7 +11,7 @@ public sealed class GridLineSight(Enemy enemy) : IPlayerSight
 {
     public bool IsPlayerInSight()
     {
-        if (enemy.visionRange <= 0 || enemy.isDisrupted) return false;
+        if (enemy.visionRange <= 0 || enemy.IsDisrupted) return false;
         Player? player = Player.Instance;
         if (!player || player!.IsHidden) return false;
         Square? target = player.Mov ? player.Mov!.currentSquare : null;

@@ -24,7 +24,7 @@ public sealed class LinkSightMarking : Component
 
     private SquareLink? m_link;
 
-    public Color WatchedTint { get; private set; } = SightSweep.Unwatched;
+    public Color WatchedTint { get; private set; }
 
     private SquareLink Link => m_link ??= GetComponent<SquareLink>()!;
 
@@ -38,10 +38,18 @@ public sealed class LinkSightMarking : Component
         return marking;
     }
 
+    /// <summary>Draws the marking of <paramref name="link"/> again on its pieces, after the link has rebuilt its drawing; nothing for a link never watched.</summary>
+    public static void Repaint(SquareLink link)
+    {
+        if (!s_byLink.TryGetValue(link, out LinkSightMarking? marking) || !marking) return;
+        marking.SetTint(marking.WatchedTint);
+        foreach (ShaderFOVCursor cursor in marking.m_cursors) cursor.ApplyToAll(link.meshRenderers);
+    }
+
     protected override void Update()
     {
         foreach (ShaderFOVCursor cursor in m_cursors)
-            if (cursor.Advance(Time.deltaTime)) cursor.ApplySpread(Link.meshRenderers);
+            if (cursor.Advance(Time.deltaTime)) cursor.ApplyToAll(Link.meshRenderers);
     }
 
     public float GetCursorValue(string cursor) => Array.Find(m_cursors, c => c.Cursor == cursor)?.CurrentValue ?? 0f;
@@ -78,8 +86,7 @@ public sealed class LinkSightMarking : Component
         WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchers, enemy);
         if (record is null) return;
         watchers.Remove(record);
-        if (watchers.Count == 0) SetTint(SightSweep.Unwatched);
-        else if (!WatchingEnemy.HasAlertedEnemy(watchers)) SetTint(SightSweep.WatchedColor(false));
+        if (!WatchingEnemy.HasAlertedEnemy(watchers)) SetTint(SightSweep.WatchedColor(false));
         if (WatchingEnemy.HasEnemyWatchingFromDirection(watchers, record._watchDirection)) return;
 
         int reach = SightSweep.MaxDistanceOf(enemy);
@@ -113,7 +120,7 @@ public sealed class LinkSightMarking : Component
         ShaderFOVCursor c = m_cursors[cursor.index];
         // Shown a hair inside the range, so the sweep's edge sits on the link's end rather than past it.
         c.Jump(value, value == 1f ? 0.99f : -0.01f);
-        c.ApplySpread(Link.meshRenderers);
+        c.ApplyToAll(Link.meshRenderers);
     }
 
     private void SetTint(Color tint)

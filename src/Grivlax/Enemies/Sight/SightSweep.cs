@@ -1,4 +1,5 @@
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 using Grivlax.Settings;
 
 namespace Grivlax.Enemies.Sight;
@@ -10,8 +11,21 @@ namespace Grivlax.Enemies.Sight;
 /// </summary>
 public static class SightSweep
 {
-    /// <summary>The tint a square or link keeps once nobody watches it: the tile shader blends by alpha, so none.</summary>
-    public static readonly Color Unwatched = new(0f, 0f, 0f, 0f);
+    /// <summary>How the tile shader reads a surface's cursors: a square by its four edges, a link along its run.</summary>
+    public const float SquareSurface = 1f;
+    public const float LinkAlongZSurface = 2f;
+    public const float LinkAlongXSurface = 3f;
+
+    /// <summary>
+    /// Tells the tile shader where <paramref name="renderer"/>'s surface lies on the ground (lower x, lower z, size
+    /// x, size z) and how its cursors read, so the sweep crosses it edge to edge. Set once, when the board is drawn.
+    /// </summary>
+    public static void MarkSurface(Renderer renderer, Vector4 area, float kind)
+    {
+        Material material = renderer.material;
+        material.SetVector("_SweepArea", area);
+        material.SetFloat("_SweepKind", kind);
+    }
 
     /// <summary>Time for the sweep to cross one square, for a watcher reaching <paramref name="maxDistance"/>.</summary>
     public static float SquareStep(int maxDistance) => 0.2f * Share(maxDistance);
