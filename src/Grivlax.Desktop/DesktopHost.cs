@@ -23,6 +23,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
             : RaylibPlatform.Open("Grivlax", line.NoVsync);
         if (platform is null) return 1;
+        using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
         string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
@@ -43,6 +44,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             if (FullscreenAsked()) platform.ToggleFullscreen();
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
+            DesktopAudio.Update();
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
             // The first frame's figure is taken before a screenshot's read-back and encoding, which are not start-up.

@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using Grivlax.Boards;
 using Grivlax.Boards.Levels;
 using Grivlax.Effects;
@@ -37,7 +38,7 @@ public static class GameSetup
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
-        ContentChecker.Register(new LocalisationKeysCheck([.. HUDLevelLegend.TextKeys, .. HUDLevelEndBanner.TextKeys, .. ObjectivesManager.Objective.TextKeys]));
+        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
@@ -46,8 +47,8 @@ public static class GameSetup
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());
         ContentChecker.Register(new ObjectivesContentCheck());
+        ContentChecker.Register(new AudioContentCheck());
         ContentChecker.Register(new ChaptersContentCheck());
-        SceneValueConverters.Register(new IconSpriteConverter());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
         FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
     }

@@ -1,10 +1,18 @@
 namespace Grivlax.SmokeTests;
 
 /// <summary>The first level played in a window as a player would, driven by scripted keys and clicks.</summary>
+/// <remarks>
+/// The victory screen waits for its button; "Next" is its selected button, so Enter presses it, and in a 640×360
+/// window it sits at 440,310.
+/// </remarks>
 public sealed class LevelWindowRunTests
 {
     private const string Level = "Levels/Courtyard";
     private const string Won = "Level Levels/Courtyard won in 9 turns, stars 2";
+    private const string NextLevelLoads = "LoadSceneAsync : Levels/";
+
+    /// <summary>Frames from the last step to the press on the victory screen: the exit, the screen's entrance and its stars.</summary>
+    private const int VictoryScreenFrames = 150;
 
     /// <summary>Frames before the first input: the level's start plays out first.</summary>
     private const int FirstInputFrame = 150;
@@ -21,21 +29,25 @@ public sealed class LevelWindowRunTests
     private static readonly string[] s_clicks = ["244,162", "277,172", "310,182", "344,193", "380,204", "390,175", "425,185", "461,196", "453,226"];
 
     [Theory]
-    [InlineData("--press")]
-    [InlineData("--click")]
-    public void The_first_level_is_won_with_the_keyboard_only_and_with_the_mouse_only(string device)
+    [InlineData("--press", "Enter")]
+    [InlineData("--click", "440,310")]
+    public void The_first_level_is_won_to_its_victory_screen_and_on_with_the_keyboard_only_and_with_the_mouse_only(string device, string next)
     {
         XDisplay.Require();
         using var work = new TempFolder();
         string[] inputs = device == "--press" ? s_keys : s_clicks;
         string script = string.Join(' ', inputs.Select((input, i) => $"{input}@{FirstInputFrame + i * FramesPerTurn}"));
-        int frames = FirstInputFrame + inputs.Length * FramesPerTurn + 30;
+        int nextFrame = FirstInputFrame + inputs.Length * FramesPerTurn + VictoryScreenFrames;
+        script += $" {next}@{nextFrame}";
+        int frames = nextFrame + 60;
 
         var run = GameProcess.Run(work, "--scene", Level, "--size", "640x360", device, script, "--frames", frames.ToString(),
             "--data-dir", work.Combine("data"));
 
         Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
-        Assert.Contains(Won, run.Output);
+        int won = run.Output.IndexOf(Won, StringComparison.Ordinal);
+        Assert.True(won >= 0, run.ToString());
+        Assert.True(run.Output.IndexOf(NextLevelLoads, won, StringComparison.Ordinal) > won, $"the victory screen's Next led nowhere{Environment.NewLine}{run}");
     }
 
     [Theory]

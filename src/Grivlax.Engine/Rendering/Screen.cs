@@ -18,6 +18,12 @@ public static class Screen
 
     public static void SetRenderScale(float scale) => renderScale = float.IsFinite(scale) ? Math.Clamp(scale, 0.1f, 1f) : 1f;
 
+    /// <summary>
+    /// The orientation the game last set the screen to. A desktop window cannot be turned, so there it is only
+    /// remembered; what the window shows follows its own shape.
+    /// </summary>
+    public static Input.DeviceOrientation orientation { get; set; }
+
     /// <summary>The size a headless run draws at (a window's own size wins at its next frame); at least 1 × 1.</summary>
     public static void SetResolution(int newWidth, int newHeight) => SetSize(newWidth, newHeight);
 

@@ -20,6 +20,8 @@ public static class SceneValueConverters
         new MeshConverter(),
         new TextureConverter(),
         new MaterialConverter(),
+        new AudioClipConverter(),
+        new AudioMixerConverter(),
         new VectorDrawingConverter(),
     ];
 

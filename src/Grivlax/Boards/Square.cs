@@ -118,6 +118,9 @@ public sealed partial class Square : Component
     protected override void Awake()
     {
         if (contourGO is not null && BoardVisualsManager.Instance is { } visuals) contourGO.sharedMaterial = visuals.squareAccessibleOutline;
+        // The tile shows the sweep as the cursors stand: unseen from every side until someone watches.
+        if (visualGO is not null)
+            foreach (ShaderFOVCursor cursor in m_cursors) cursor.ApplyTo(visualGO);
         if (currentIAWarning is not null)
         {
             currentIAWarning.SetActive(false);

@@ -1,6 +1,7 @@
 using Grivlax.Elements;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
+using Grivlax.Engine.UI;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
@@ -50,10 +51,10 @@ public class SquareElement : Component
     public bool activatedByLure;
 
     /// <summary>The HUD icon while not interactable; an element without one has no icon.</summary>
-    public Sprite? _iconSpriteOff;
+    public VectorDrawing? _iconSpriteOff;
 
     /// <summary>The HUD icon while interactable; the off icon when not set.</summary>
-    public Sprite? _iconSpriteOn;
+    public VectorDrawing? _iconSpriteOn;
 
     /// <summary>The floating action marker under the square, in floating-icon mode.</summary>
     public GameObject? m_nodeVisual;

@@ -58,9 +58,13 @@ public sealed class HiddenArt : Component
         return true;
     }
 
+    /// <summary>A hidden art piece was taken, in any level.</summary>
+    public static event Action? OnTaken;
+
     /// <summary>Taken: its sparkles stop and it leaves the scenery.</summary>
     public void GetIt()
     {
+        OnTaken?.Invoke();
         partSystem?.SetActive(false);
         Destroy(gameObject);
     }

@@ -1,5 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Effects;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Players;
 
@@ -11,6 +12,9 @@ namespace Grivlax.Elements;
 /// </summary>
 public sealed class HideOutElement : SquareElement
 {
+    public const string HideInSound = "player_hiding_in";
+    public const string HideOutSound = "player_hiding_out";
+
     private const string LeavesFx = "FallingLeaves";
 
     public delegate void VoidDelegate();
@@ -63,6 +67,7 @@ public sealed class HideOutElement : SquareElement
         // The leaves fall away from the player, on the far side of the bush.
         Vector3 facing = -player.transform.forward;
         PlayLeaves(Quaternion.LookRotation(new Vector3(facing.x, 0f, facing.z)));
+        SoundCues.Play2D(HideInSound);
     }
 
     public override void DoActionExit()
@@ -73,6 +78,7 @@ public sealed class HideOutElement : SquareElement
         Player.Instance?.LeaveHiddingSquare();
         skipTurnContextual?.SetActionVisible(false, false);
         PlayLeaves(transform.rotation);
+        SoundCues.Play2D(HideOutSound);
         if (!stillHiding) OnHidingEnd?.Invoke();
     }
 

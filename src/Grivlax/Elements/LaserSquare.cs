@@ -1,6 +1,7 @@
 using System.Collections;
 using Grivlax.Boards;
 using Grivlax.Enemies;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
@@ -16,6 +17,8 @@ namespace Grivlax.Elements;
 /// </summary>
 public sealed class LaserSquare : SquareElement, IAlarm
 {
+    public const string AlarmSound = "laser_alarm";
+
     /// <summary>Seconds after sounding before the alarm's turn is over.</summary>
     public float waitingTurnDelay = 0.2f;
 
@@ -63,6 +66,7 @@ public sealed class LaserSquare : SquareElement, IAlarm
 
     public void DoAlarmAction()
     {
+        SoundCues.Play3D(AlarmSound, transform.position, gameObject);
         if (parentSquare) LureManager.Instance?.Alarm(parentSquare!);
         StopRoutine(m_sounding);
         m_sounding = StartRoutine(EndTurnAfterDelay());

@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Boards;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Routines;
@@ -15,6 +16,9 @@ using TraversabilityOptions = SquareLink.TraversabilityOptions;
 /// </summary>
 public sealed class SecurityDoorSquareLink : Component
 {
+    public const string OpenSound = "door_metal_open";
+    public const string CloseSound = "door_metal_close";
+
     public delegate void VoidDelegate();
 
     /// <summary>The graph the door plays when it has leaves and no animator of its own.</summary>
@@ -87,6 +91,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("openDoor");
+        SoundCues.Play3D(OpenSound, transform.position);
         EndUnanimated(open: true);
     }
 
@@ -95,6 +100,7 @@ public sealed class SecurityDoorSquareLink : Component
     {
         callbackFunction = callback;
         Trigger("closeDoor");
+        SoundCues.Play3D(CloseSound, transform.position);
         CloseLinkModifiers();
         EndUnanimated(open: false);
     }

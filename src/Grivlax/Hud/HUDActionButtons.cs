@@ -1,115 +1,44 @@
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Physics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Engine.UI;
+using Grivlax.Input;
+using Grivlax.LevelCamera;
+using Grivlax.Lures;
+using Grivlax.Players;
+using Grivlax.Engine.Storage;
+using Grivlax.Turns;
 
 namespace Grivlax.Hud;
 
 /// <summary>
-/// The action icons over squares that carry an interactive element: one marker per such square, floating
-/// above it, bright while it can be pressed and dim while not, rising over whoever stands on it. Tapping the
-/// square of a pressable icon presses the icon (see <see cref="BoardInput"/>); the keyboard can pick one too.
+/// The action buttons (whistle, lure, skip, zoom) in a right- or left-handed set, and the action icons floating
+/// over squares that carry an interactive element: round buttons on the canvas, projected over their squares
+/// every frame, hidden when their square is behind the camera, bright while they can be pressed and dim (and on
+/// the layer "UINoTouch", so a tap goes through to the board) while not, rising over whoever stands on them.
 /// </summary>
-public sealed class HUDActionButtons : Component
+public sealed partial class HUDActionButtons : Component
 {
-    /// <summary>The icon over one square.</summary>
-    public sealed class IconButton
-    {
-        /// <summary>Who stands on the icon's square.</summary>
-        public enum Occupation : short
-        {
-            Free = 0,
-            Player = 1,
-            Enemy = 2,
-        }
+    public GameObject? buttonsParent_RH, buttonsParent_LH;
+    public Button? btn_ThrowLure_RH, btn_ThrowLure_LH;
+    public Button? btn_Whistle_RH, btn_Whistle_LH;
+    public Button? btn_SkipTurn_RH, btn_SkipTurn_LH;
+    public Button? btn_ZoomIn_RH, btn_ZoomIn_LH;
+    public Button? btn_ZoomOut_RH, btn_ZoomOut_LH;
 
-        /// <summary>The marker in the scene, a copy of the template icon.</summary>
-        public GameObject? _targetButton;
+    public Button? btn_throwLure, btn_whistle, btn_skipTurn, btn_ZoomIn, btn_ZoomOut;
 
-        /// <summary>The marker's body, coloured by whether the icon can be pressed.</summary>
-        public MeshRenderer? _button;
+    public bool lureBtnEnable = true;
 
-        /// <summary>Shows <see cref="_image"/> when the template has a place for it.</summary>
-        public SpriteRenderer? _imageRenderer;
-
-        public Sprite? _image;
-        public Square? _targetSquare;
-
-        /// <summary>The icon has a press callback, so tapping its square presses it.</summary>
-        public bool _isIconButton;
-
-        public bool _isIconVisible = true;
-        public bool _isInteractable;
-        public Occupation _occupation;
-
-        /// <summary>Press, hold and release of the icon.</summary>
-        public HUDButtonEvents _events = new();
-
-        /// <summary>Height above the square now.</summary>
-        public float m_offset;
-
-        /// <summary>Size now: 0 hidden, 1 shown.</summary>
-        public float m_scale = 1f;
-
-        /// <summary>Where the icon heads: risen over an enemy, and over the player when it is a button.</summary>
-        public float OffsetTarget(HUDActionButtons owner) =>
-            _occupation == Occupation.Enemy || (_occupation == Occupation.Player && _isIconButton) ? owner._iconRaisedOffset : owner._iconVerticalOffset;
-
-        /// <summary>Shown unless hidden, or a plain icon making way for the player standing on it.</summary>
-        public float ScaleTarget => !_isIconVisible || (_occupation == Occupation.Player && !_isIconButton) ? 0f : 1f;
-
-        /// <summary>What a tap on the icon does (its button presses).</summary>
-        private Action? m_onPress;
-
-        /// <summary>Tapping the icon's square presses it now.</summary>
-        public bool IsPressable => _isIconButton && _isInteractable && _isIconVisible && _targetSquare is not null;
-
-        /// <summary>Adds press, release and hold callbacks; any of them may be left out.</summary>
-        public void AddButtonCallback(Action? down, Action? up, Action? stayDown)
-        {
-            if (down is not null) _events.PointerDownCallback += down;
-            if (up is not null) _events.PointerUpCallback += up;
-            if (stayDown is not null) _events.PointerStayDownCallback += stayDown;
-        }
-
-        /// <summary>Drops the press, release and hold callbacks; the tap's callbacks stay.</summary>
-        public void ClearButtonCallback() => _events.Clear();
-
-        public void AddPressCallback(Action callback)
-        {
-            m_onPress += callback;
-            _isIconButton = true;
-        }
-
-        public void PointerDown()
-        {
-            if (IsPressable) _events.PointerDown();
-        }
-
-        public void PointerUp() => _events.PointerUp();
-
-        /// <summary>A tap on the icon: its callbacks run when it can be pressed; true when they did.</summary>
-        public bool Press()
-        {
-            if (!IsPressable) return false;
-            m_onPress?.Invoke();
-            return true;
-        }
-
-        /// <summary>Frees the icon for another square.</summary>
-        public void Release()
-        {
-            _targetSquare = null;
-            m_onPress = null;
-            _isIconButton = false;
-            _events.Clear();
-        }
-    }
+    public VectorDrawing? _lureTargetOn, _lureTargetOff, _lureTargetCancel;
+    public VectorDrawing? _whistleOn, _whistleOff;
 
     /// <summary>Action icons float over squares; otherwise each square's own marker stands for them.</summary>
     public bool _iconFloatMode = true;
 
-    /// <summary>Height of an icon above its free square.</summary>
+    /// <summary>Height of an icon above its free square, in world units.</summary>
     public float _iconVerticalOffset = 0.45f;
 
     /// <summary>Height of an icon risen over someone standing on its square.</summary>
@@ -118,24 +47,51 @@ public sealed class HUDActionButtons : Component
     /// <summary>Seconds an icon takes to rise, fall, grow or shrink.</summary>
     public float _iconMoveDuration = 0.2f;
 
-    /// <summary>Copied for every icon; its first mesh renderer is the body, its first sprite renderer the image.</summary>
+    /// <summary>Copied for every icon, under the same parent: a button with a round image and a vector image.</summary>
     public GameObject? _iconContextualModel;
 
     public Color _iconColorOn = new(0.3f, 0.95f, 0.55f, 1f);
-    public Color _iconColorOff = new(0.42f, 0.45f, 0.5f, 1f);
+    public Color _iconColorOff = new(0.42f, 0.45f, 0.5f, 0.85f);
 
     /// <summary>The colour of the icon the keyboard has picked.</summary>
     public Color _iconColorSelected = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>A disabled icon is drawn this much smaller than a pressable one.</summary>
-    public float _iconOffScale = 0.7f;
+    public float _iconOffScale = 0.75f;
 
     public List<IconButton> _icons = [];
 
+    /// <summary>The canvas the icons are placed on.</summary>
+    public Canvas? canvas;
+
     private IconButton? m_selected;
+    private Camera? m_camera;
+    private bool m_hidden;
+    private bool m_initialized;
+    private bool m_leftHanded;
+
+    /// <summary>The option that puts the buttons on the left.</summary>
+    public const string LeftHandPreference = "leftHandModeEnable";
+
+    public static bool IsLeftHanded() => Preferences.HasKey(LeftHandPreference) && Preferences.GetInt(LeftHandPreference) != 0;
 
     /// <summary>The icon the keyboard has picked, if it is still pressable.</summary>
     public IconButton? SelectedIcon => m_selected is { IsPressable: true } ? m_selected : null;
+
+    protected override void Awake() => canvas ??= GetComponentInParent<Canvas>();
+
+    protected override void Start() => Init();
+
+    protected override void OnDestroy()
+    {
+        if (LureManager.TryGetInstance(out LureManager? lures))
+        {
+            lures.OnGotLure -= LureOn;
+            lures.OnLureTargeting -= LureCancelLook;
+            lures.OnLureConsumed -= LureOff;
+            lures.OnLureThrown -= LureOff;
+        }
+    }
 
     protected override void Update()
     {
@@ -145,7 +101,120 @@ public sealed class HUDActionButtons : Component
             icon._events.Tick(delta);
             UpdateIcon(icon, delta);
         }
+        RefreshWhistleLook();
     }
+
+    /// <summary>Picks the hand's set, connects the buttons and the lure's looks.</summary>
+    public void Init()
+    {
+        if (m_initialized) return;
+        m_initialized = true;
+        bool left = IsLeftHanded();
+        m_leftHanded = left;
+        buttonsParent_RH?.SetActive(!left);
+        buttonsParent_LH?.SetActive(left);
+        btn_throwLure = left ? btn_ThrowLure_LH : btn_ThrowLure_RH;
+        btn_whistle = left ? btn_Whistle_LH : btn_Whistle_RH;
+        btn_skipTurn = left ? btn_SkipTurn_LH : btn_SkipTurn_RH;
+        btn_ZoomIn = left ? btn_ZoomIn_LH : btn_ZoomIn_RH;
+        btn_ZoomOut = left ? btn_ZoomOut_LH : btn_ZoomOut_RH;
+        if (btn_throwLure is not null) btn_throwLure.onClick += PressThrowLure;
+        if (btn_whistle is not null)
+        {
+            btn_whistle.onClick += PressWhistle;
+            btn_whistle.onHold += WhistlePointerDown;
+            btn_whistle.onUp += WhistlePointerUp;
+        }
+        if (btn_skipTurn is not null) btn_skipTurn.onClick += PressSkipTurn;
+        if (btn_ZoomIn is not null) btn_ZoomIn.onDown += ZoomInDown;
+        if (btn_ZoomOut is not null) btn_ZoomOut.onDown += ZoomOutDown;
+        if (LureManager.TryGetInstance(out LureManager? lures))
+        {
+            lures.OnGotLure += LureOn;
+            lures.OnLureTargeting += LureCancelLook;
+            lures.OnLureConsumed += LureOff;
+            lures.OnLureThrown += LureOff;
+        }
+        SetLook(btn_throwLure, _lureTargetOff);
+    }
+
+    public void Show()
+    {
+        m_hidden = false;
+        SetButtonsActive(true);
+    }
+
+    public void Hide()
+    {
+        m_hidden = true;
+        SetButtonsActive(false);
+    }
+
+    public void PressWhistle() => InputManager.Instance?.PressWhistle();
+
+    public void PressThrowLure()
+    {
+        if (lureBtnEnable) InputManager.Instance?.PressThrowLure();
+    }
+
+    public void PressSkipTurn() => InputManager.Instance?.PressSkipTurn();
+
+    public void PressGraf()
+    {
+        Engine.Diagnostics.Log.Info("PressGraf");
+        InputManager.Instance?.PressPaint();
+    }
+
+    /// <summary>Holding the whistle previews how far it carries.</summary>
+    public void WhistlePointerDown()
+    {
+        if (Player.Instance is { } player && player.Mov?.currentSquare is { } square && LureManager.TryGetInstance(out LureManager? lures))
+            lures.ShowLureAreaEffect(square.transform.position, lures.whistleAOE, true);
+    }
+
+    public void WhistlePointerUp()
+    {
+        if (LureManager.TryGetInstance(out LureManager? lures)) lures.HideLureAreaEffect();
+    }
+
+    public void ZoomInDown() => CameraManagerCamera()?.StartZoomIn();
+
+    public void ZoomOutDown() => CameraManagerCamera()?.StartZoomOut();
+
+    public void ZoomInUp() { }
+
+    public void ZoomOutUp() { }
+
+    public void SetBtnZoomInInteractable(bool interactable)
+    {
+        if (btn_ZoomIn is not null) btn_ZoomIn.interactable = interactable;
+    }
+
+    public void SetBtnZoomOutInteractable(bool interactable)
+    {
+        if (btn_ZoomOut is not null) btn_ZoomOut.interactable = interactable;
+    }
+
+    public void ActivateLureButton() => lureBtnEnable = true;
+
+    public void DeactivateLureButton() => lureBtnEnable = false;
+
+    public void ShowLureButton() => btn_throwLure?.gameObject.SetActive(true);
+
+    public void HideLureButton() => btn_throwLure?.gameObject.SetActive(false);
+
+    public void ShowWhistleButton() => btn_whistle?.gameObject.SetActive(true);
+
+    public void HideWhistleButton() => btn_whistle?.gameObject.SetActive(false);
+
+    /// <summary>The lure button's look follows the lure: carried, aimed, or none.</summary>
+    public void HandleThrowLureTargeting(LureManager.LureState state) =>
+        SetLook(btn_throwLure, state switch
+        {
+            LureManager.LureState.OBTAINED => _lureTargetOn,
+            LureManager.LureState.TARGETING => _lureTargetCancel,
+            _ => _lureTargetOff,
+        });
 
     /// <summary>
     /// Gives the square an icon, reusing one that lost its square, and shows it. A square keeps one icon however
@@ -166,7 +235,7 @@ public sealed class HUDActionButtons : Component
         icon._occupation = IconButton.Occupation.Free;
         icon.m_offset = _iconVerticalOffset;
         icon.m_scale = 1f;
-        EnsureMarker(icon);
+        EnsureIconObject(icon);
     }
 
     public IconButton? GetIconFromSquare(Square square) => _icons.Find(i => i._targetSquare == square);
@@ -186,12 +255,18 @@ public sealed class HUDActionButtons : Component
         ApplyLook(icon);
     }
 
-    public void SetActionIconInteractible(bool interactable, Square square, Sprite? image)
+    /// <summary>
+    /// Shows the element's drawing and makes the icon pressable or not; at the end of the frame a disabled icon
+    /// moves to the layer "UINoTouch", so that a tap on it reaches the board.
+    /// </summary>
+    public void SetActionIconInteractible(bool interactable, Square square, VectorDrawing? image)
     {
         if (GetIconFromSquare(square) is not { } icon) return;
-        icon._image = image;
+        icon._drawing = image;
+        if (icon._image is not null) icon._image.drawing = image;
         icon._isInteractable = interactable;
         ApplyLook(icon);
+        World.Current.AtEndOfFrame(() => ApplyLayer(icon));
     }
 
     /// <summary>
@@ -218,32 +293,40 @@ public sealed class HUDActionButtons : Component
         return selected.Press();
     }
 
-    private void EnsureMarker(IconButton icon)
+    private void EnsureIconObject(IconButton icon)
     {
         if (icon._targetButton || _iconContextualModel is null) return;
-        GameObject marker = Instantiate(_iconContextualModel, transform);
-        marker.name = "Action Icon";
-        icon._targetButton = marker;
-        icon._button = marker.GetComponentInChildren<MeshRenderer>(true);
-        icon._imageRenderer = marker.GetComponentInChildren<SpriteRenderer>(true);
-        // Each icon colours its own body.
-        if (icon._button?.sharedMaterial is { } material) icon._button.sharedMaterial = new Material(material);
+        Transform? parent = _iconContextualModel.transform.parent;
+        GameObject copy = Instantiate(_iconContextualModel, parent);
+        copy.transform.SetSiblingIndex(0);
+        copy.name = "Action Icon";
+        icon._targetButton = copy;
+        icon._button = copy.GetComponent<Button>();
+        icon._body = copy.GetComponent<Image>();
+        icon._image = copy.GetComponentInChildren<VectorImage>(true);
+        if (icon._image is not null) icon._image.drawing = icon._drawing;
+        if (icon._button is not null)
+        {
+            icon._button.onClick += () => icon.Press();
+            icon._button.onDown += icon.PointerDown;
+            icon._button.onUp += icon.PointerUp;
+        }
         ApplyLook(icon);
+        ApplyLayer(icon);
     }
 
     /// <summary>
-    /// Follows who stands on the square: a button icon rises over the player, any icon over an enemy, a plain
-    /// icon shrinks away under the player; each comes back down and grows again once the square is free.
+    /// Places the icon over its square and follows who stands on it: a button icon rises over the player, any
+    /// icon over an enemy, a plain icon shrinks away under the player; each comes back once the square is free.
     /// </summary>
     private void UpdateIcon(IconButton icon, float delta)
     {
-        GameObject? marker = icon._targetButton;
-        if (!marker) return;
+        GameObject? obj = icon._targetButton;
+        if (!obj) return;
         Square? square = icon._targetSquare;
-        // Without floating icons the squares' own markers stand for them.
-        if (!square || !_iconFloatMode || !square!.gameObject.activeInHierarchy)
+        if (!square || !_iconFloatMode || m_hidden || !square!.gameObject.activeInHierarchy)
         {
-            marker!.SetActive(false);
+            obj!.SetActive(false);
             return;
         }
 
@@ -255,22 +338,67 @@ public sealed class HUDActionButtons : Component
         icon.m_offset = Mathf.MoveTowards(icon.m_offset, icon.OffsetTarget(this), MathF.Abs(_iconRaisedOffset - _iconVerticalOffset) / duration * delta);
         icon.m_scale = Mathf.MoveTowards(icon.m_scale, icon.ScaleTarget, delta / duration);
 
-        bool shown = icon.m_scale > 1e-3f;
-        if (marker!.activeSelf != shown) marker.SetActive(shown);
-        if (!shown) return;
-        marker.transform.position = square.transform.position + Vector3.up * icon.m_offset;
+        Vector2 at = default;
+        bool shown = icon.m_scale > 1e-3f && Project(square.transform.position + Vector3.up * icon.m_offset, out at);
+        if (obj!.activeSelf != shown) obj.SetActive(shown);
+        if (!shown || obj.GetComponent<RectTransform>() is not { } rt) return;
+        rt.anchoredPosition = at;
         float size = icon.m_scale * (icon._isInteractable ? 1f : _iconOffScale);
-        marker.transform.localScale = Vector3.one * size;
+        obj.transform.localScale = new Vector3(size, size, 1f);
+    }
+
+    /// <summary>A world point in the icon canvas's units from its bottom left; false when it is behind the camera.</summary>
+    private bool Project(Vector3 world, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (m_camera is null || !m_camera || !m_camera.isActiveAndEnabled) m_camera = Camera.main;
+        if (m_camera is null || canvas is null) return false;
+        Vector3 screen = m_camera.WorldToScreenPoint(world);
+        if (screen.z <= m_camera.nearClipPlane) return false;
+        canvasPoint = canvas.ScreenToCanvas(new Vector2(screen.x, screen.y));
+        return true;
     }
 
     private void ApplyLook(IconButton icon)
     {
-        if (icon._button?.sharedMaterial is { } material)
-            material.color = icon == m_selected && icon.IsPressable ? _iconColorSelected : icon._isInteractable ? _iconColorOn : _iconColorOff;
-        if (icon._imageRenderer is { } image)
-        {
-            image.sprite = icon._image;
-            image.enabled = icon._image is not null;
-        }
+        if (icon._body is not null)
+            icon._body.color = icon == m_selected && icon.IsPressable ? _iconColorSelected : icon._isInteractable ? _iconColorOn : _iconColorOff;
+        if (icon._button is not null) icon._button.interactable = icon._isInteractable;
     }
+
+    private void ApplyLayer(IconButton icon)
+    {
+        if (!icon._targetButton) return;
+        int layer = icon._isInteractable ? 0 : UICanvasPass.noTouchLayer;
+        if (layer < 0) layer = 0;
+        icon._targetButton!.layer = layer;
+        if (icon._image is not null) icon._image.gameObject.layer = layer;
+    }
+
+    private void RefreshWhistleLook()
+    {
+        if (btn_whistle is null) return;
+        bool on = Player.Instance is { } player && player.WhistleButtonEnabled && !player.IsHidden;
+        SetLook(btn_whistle, on ? _whistleOn : _whistleOff);
+    }
+
+    private void LureOn() => SetLook(btn_throwLure, _lureTargetOn);
+
+    private void LureCancelLook() => SetLook(btn_throwLure, _lureTargetCancel);
+
+    private void LureOff() => SetLook(btn_throwLure, _lureTargetOff);
+
+    private static void SetLook(Button? button, VectorDrawing? drawing)
+    {
+        if (button is null || drawing is null) return;
+        if (button.GetComponentInChildren<VectorImage>(true) is { } image) image.drawing = drawing;
+    }
+
+    private void SetButtonsActive(bool active)
+    {
+        GameObject? set = m_leftHanded ? buttonsParent_LH : buttonsParent_RH;
+        set?.SetActive(active);
+    }
+
+    private static InfiltrationCamera? CameraManagerCamera() => CameraManager.TryGetInstance(out CameraManager? cameras) ? cameras.MainCamera : null;
 }

@@ -1,55 +1,133 @@
-using Grivlax.Elements;
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Input;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Scenes;
+using Grivlax.Engine.UI;
 using Grivlax.Lures;
-using Grivlax.Players;
 using Grivlax.Turns;
 
 namespace Grivlax.Hud;
 
 /// <summary>
-/// The in-level interface; other parts of the game reach its screens through it. It follows the game by
-/// listening: the chase, the arrest and the hideouts set the alert tint.
+/// The in-level interface; other parts of the game reach its screens through it. It listens to the referee:
+/// a won level shows the victory screen, a lost one the game-over screen, and both wait for the player's
+/// button. Escape (the back key) closes the topmost screen, or pauses and resumes play; once the level has
+/// ended it does nothing. R starts the level again.
 /// </summary>
 public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 {
-    /// <summary>The action buttons and the action icons over squares.</summary>
-    public HUDActionButtons? ActionButtonsHUD;
+    public const string BackKey = "escape";
+    public const string RetryKey = "r";
+
+    public HUDPause? PauseHUD;
 
     /// <summary>The tint at the screen's edge that tells the player's situation.</summary>
     public HUDAlertManager? AlertHUD;
 
+    /// <summary>The action buttons and the action icons over squares.</summary>
+    public HUDActionButtons? ActionButtonsHUD;
+
+    public HUDGameOver? GameOverHUD;
+    public HUDVictory? VictoryHUD;
+    public HUDBase? BaseHUD;
+    public HUDPopup? PopupHUD;
+
+    /// <summary>A full-screen picture shown between two moments of the level.</summary>
+    public RawImage? imgTransition;
+
     private GameManager? m_game;
-    private Player? m_player;
+    private Players.Player? m_player;
 
     protected override void Awake()
     {
         base.Awake();
-        HideOutElement.OnHidingStart += ShowHiddingHUD;
-        HideOutElement.OnHidingEnd += HideHiddingHUD;
+        Elements.HideOutElement.OnHidingStart += ShowHiddingHUD;
+        Elements.HideOutElement.OnHidingEnd += HideHiddingHUD;
     }
 
     /// <summary>The level's referee and player have woken by now, whatever the order of the scene's objects.</summary>
     protected override void Start()
     {
+        imgTransition?.gameObject.SetActive(false);
         if (GameManager.TryGetInstance(out m_game))
         {
+            m_game.OnVictory += ShowVictoryHUD;
+            m_game.OnPlayerCaught += ThrowGameOver;
             m_game.OnChaseEnded += ShowNormalAlert;
-            m_game.OnPlayerCaught += ShowBustedAlert;
         }
-        if (Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
+        if (Players.Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        HideOutElement.OnHidingStart -= ShowHiddingHUD;
-        HideOutElement.OnHidingEnd -= HideHiddingHUD;
+        Elements.HideOutElement.OnHidingStart -= ShowHiddingHUD;
+        Elements.HideOutElement.OnHidingEnd -= HideHiddingHUD;
         if (m_game is not null)
         {
+            m_game.OnVictory -= ShowVictoryHUD;
+            m_game.OnPlayerCaught -= ThrowGameOver;
             m_game.OnChaseEnded -= ShowNormalAlert;
-            m_game.OnPlayerCaught -= ShowBustedAlert;
         }
         if (m_player is not null) m_player.OnChased -= ShowChasedAlert;
+    }
+
+    private void ShowNormalAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+
+    private void ShowChasedAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+
+    protected override void Update()
+    {
+        if (Keyboard.GetKeyDown(BackKey)) Back();
+        else if (Keyboard.GetKeyDown(RetryKey)) Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    }
+
+    /// <summary>The back key: the topmost screen goes first; nothing once the level is over.</summary>
+    public void Back()
+    {
+        if (m_game is not null && m_game.GameEnd) return;
+        if (PopupHUD is not null && PopupHUD.IsShown) PopupHUD.Cancel();
+        else if (PauseHUD is not null && PauseHUD.IsShown) ResumeGame();
+        else PauseGame();
+    }
+
+    public void PauseGame()
+    {
+        if (m_game is not null && m_game.GameEnd) return;
+        PauseHUD?.Show();
+        ActionButtonsHUD?.Hide();
+        BaseHUD?.Hide();
+    }
+
+    public void ResumeGame()
+    {
+        PauseHUD?.Hide();
+        ActionButtonsHUD?.Show();
+        BaseHUD?.Show();
+    }
+
+    public void ShowVictoryHUD()
+    {
+        BaseHUD?.Hide();
+        ActionButtonsHUD?.Hide();
+        VictoryHUD?.Show();
+    }
+
+    public void ShowGameOverHUD() => GameOverHUD?.Show();
+
+    /// <summary>The player was caught: the screen says so and then offers to start again.</summary>
+    public void ThrowGameOver()
+    {
+        AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
+        BaseHUD?.Hide();
+        ActionButtonsHUD?.Hide();
+        ShowGameOverHUD();
+    }
+
+    public void HideHUD()
+    {
+        BaseHUD?.Show();
+        ActionButtonsHUD?.Show();
     }
 
     /// <summary>The player is slipping into a hideout: no aiming from there, and the screen says hidden.</summary>
@@ -61,10 +139,15 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 
     public void HideHiddingHUD() => ShowNormalAlert();
 
-    private void ShowNormalAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
+    /// <summary>Whether a touch at the point (virtual-screen units) lands on the interface and so never reaches the board.</summary>
+    public bool IsPositionOverUIObject(Vector2 position) => UIRaycast.IsBlocked(position);
 
-    private void ShowChasedAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.CHASED);
+    public void ShowImageTransition(Engine.Rendering.Texture texture)
+    {
+        if (imgTransition is null) return;
+        imgTransition.texture = texture;
+        if (!imgTransition.gameObject.activeSelf) World.Current.AtEndOfFrame(() => imgTransition.gameObject.SetActive(true));
+    }
 
-    // Until the game-over screen exists, the busted tint is the game-over procedure's only display.
-    private void ShowBustedAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
+    public void HideImageTranstition() => imgTransition?.gameObject.SetActive(false);
 }

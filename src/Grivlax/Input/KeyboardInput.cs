@@ -49,6 +49,8 @@ public sealed class KeyboardInput : Component
     protected override void Update()
     {
         if (m_heldIcon is not null && !Keyboard.GetKey(UseKey)) ReleaseUse();
+        // A screen with a selected button (the pause menu) has the arrows and Enter to itself.
+        if (Engine.UI.EventSystem.HasInstance && Engine.UI.EventSystem.Instance.takesNavigationKeys) return;
 
         foreach ((string key, ActionType move) in s_moves)
         {

@@ -2,6 +2,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.Lures;
 using Grivlax.Players;
@@ -26,6 +27,7 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
     private InputManager? m_input;
     private GameManager? m_game;
     private LureManager? m_lures;
+    private InfiltrationCamera? m_follow;
 
     /// <summary>The follow camera, looked up in the scene the first time it is asked for.</summary>
     public InfiltrationCamera? MainCamera
@@ -49,6 +51,8 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
 
     protected override void Start()
     {
+        // The screens of the level lay themselves out by orientation; the service must be running before they ask.
+        DeviceOrientationManager.GetInstance();
         InputManager.TryGetInstance(out m_input);
         if (m_input is not null)
         {
@@ -57,6 +61,8 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
         }
         GameManager.TryGetInstance(out m_game);
         if (m_game is not null) m_game.OnEndOfPlayerTurn += CheckCameraState;
+        m_follow = MainCamera;
+        if (m_follow is not null) m_follow.OnZoomChange += UpdateZoomButtons;
         LureManager.TryGetInstance(out m_lures);
         if (m_lures is not null)
         {
@@ -77,6 +83,7 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
             m_input.OnPinchEnd -= EndPinch;
         }
         if (m_game is not null) m_game.OnEndOfPlayerTurn -= CheckCameraState;
+        if (m_follow is not null) m_follow.OnZoomChange -= UpdateZoomButtons;
         if (m_lures is null) return;
         m_lures.OnLureTargeting -= AimingStarts;
         m_lures.OnGotLure -= AimingEnds;
@@ -149,6 +156,14 @@ public sealed class CameraManager : InLevelSingleton<CameraManager>
     public void Pinch(float delta) => MainCamera?.Zoom(-delta);
 
     public void EndPinch() => MainCamera?.ResetZoom();
+
+    /// <summary>The zoom button that would do nothing more is greyed out: zoom-in while zoomed in, zoom-out while zoomed out.</summary>
+    private static void UpdateZoomButtons(InfiltrationCamera.ZoomMode zoom)
+    {
+        if (!HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) || hud.ActionButtonsHUD is not { } buttons) return;
+        buttons.SetBtnZoomInInteractable(zoom != InfiltrationCamera.ZoomMode.ZoomIn);
+        buttons.SetBtnZoomOutInteractable(zoom != InfiltrationCamera.ZoomMode.ZoomOut);
+    }
 
     private void AimingStarts() => MainCamera?.ChangeCameraMode(CameraMode.Lure);
 

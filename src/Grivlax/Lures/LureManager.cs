@@ -2,6 +2,7 @@ using System.Collections;
 using Grivlax.Boards;
 using Grivlax.Effects;
 using Grivlax.Enemies;
+using Grivlax.Engine.Audio;
 using Grivlax.Engine.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -19,6 +20,8 @@ namespace Grivlax.Lures;
 /// </summary>
 public sealed class LureManager : InLevelSingleton<LureManager>
 {
+    public const string BreakSound = "lure_break";
+
     public delegate void VoidDelegate();
 
     public enum LureState
@@ -286,6 +289,7 @@ public sealed class LureManager : InLevelSingleton<LureManager>
     {
         if (m_lureTarget is null) return;
         Square target = m_lureTarget;
+        SoundCues.Play3D(BreakSound, target.transform.position);
         Noise(target, lureAOE, LureType.Normal, LureAchievementType.Lure, whistleFx);
         if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(BreakingBottleFx, target.transform.position, true);
     }

@@ -54,6 +54,14 @@ public sealed class PlayerAnimationEvents : Component
     /// <summary>A clip asks for a sound, by key; the game's audio plays it.</summary>
     public static event StringDelegate? OnSound;
 
+    /// <summary>Every key the player's clips can ask for (the stairs' steps come numbered 1 to 3).</summary>
+    public static IEnumerable<string> SoundKeys =>
+    [
+        .. s_sounds.Values, "lure_throw", "player_move_fs_left", "player_move_fs_right", "player_move_fs_metal",
+        "manhole_openstart", "manhole_closestart", "manhole_opendest", "manhole_closedest", "manhole_in_fx", "manhole_out_fx",
+        .. Enumerable.Range(1, 3).SelectMany(i => new[] { "sfx_player_stairs_up_fs_0" + i, "sfx_player_stairs_down_fs_0" + i }),
+    ];
+
     /// <summary>The player's table of event handlers, registered once at start-up.</summary>
     public static void RegisterHandlers()
     {

@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using System.Globalization;
 using Grivlax.Boards;
 using Grivlax.Enemies;
@@ -18,7 +19,8 @@ namespace Grivlax.Replay;
 /// result is one line: <c>result: victory turns=T stars=S</c> (S the objectives met),
 /// <c>result: defeat turns=T square=x,z</c> or
 /// <c>result: unfinished turns=T</c>. With the trace on, each turn adds a line with the player's square and
-/// every enemy's name, square, facing and mode, and "barks" when it barked in that turn.
+/// every enemy's name, square, facing and mode, "barks" when it barked in that turn, and the sound keys started
+/// in that turn.
 /// </summary>
 public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool trace, Action<string> output)
 {
@@ -33,11 +35,27 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
     /// <summary>Each enemy's bark count at the last traced turn, so a turn's line says who barked in it.</summary>
     private readonly Dictionary<Enemy, int> m_barks = [];
 
+    /// <summary>The sound keys started since the last traced turn.</summary>
+    private readonly List<string> m_sounds = [];
+
     /// <summary>
     /// Loads the scene, plays it and gives the result line; null when the scene or a target square of the list
     /// is missing (the reason is logged).
     /// </summary>
     public string? Run(string sceneName)
+    {
+        if (trace) AudioManager.Instance.OnSoundStarted += m_sounds.Add;
+        try
+        {
+            return Load(sceneName);
+        }
+        finally
+        {
+            if (trace) AudioManager.Instance.OnSoundStarted -= m_sounds.Add;
+        }
+    }
+
+    private string? Load(string sceneName)
     {
         if (!SceneManager.LoadSceneNow(sceneName)) return null;
         // The controller sets the level up in its first frame.
@@ -139,6 +157,8 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
             m_barks[enemy] = enemy.BarkCount;
             line.Add($"{enemy.name} {SquareText(enemy.Mov?.currentSquare)} {Facing(enemy.transform.forward)} {enemy.Mode}{barked}");
         }
+        if (m_sounds.Count > 0) line.Add("sounds: " + string.Join(" ", m_sounds));
+        m_sounds.Clear();
         output(string.Join("; ", line));
     }
 

@@ -41,6 +41,9 @@ public sealed class SceneLoader : PersistentSingleton<SceneLoader>
     public event StringFloatDelegate? OnProgressChange;
 
     public bool AlreadyLoadAnyScene => alreadyLoadAnyScene;
+
+    /// <summary>A new run has no overlay yet: its loads wait no time until one starts.</summary>
+    protected override void OnSingletonAwake() => s_waitingDuration = 0f;
     public bool IsLoadingScene => isLoadingScene;
     public string[] BetweenScenesVariables => betweenScenesVariables;
 

@@ -22,6 +22,9 @@ public sealed class TextLocalize : Component
 
     public bool upperCase;
 
+    /// <summary>Which of the language's fonts a canvas text takes (0 the body font, 1 the titles').</summary>
+    public int fontSlot;
+
     private bool m_keyChanged;
     private bool m_started;
 
@@ -54,7 +57,14 @@ public sealed class TextLocalize : Component
         string text = string.IsNullOrEmpty(usedKey) ? "" : loc!.Get(usedKey);
         if (upperCase && text.Length > 0) text = text.ToUpperInvariant();
 
-        if (GetComponent<ScreenText>() is { } screenText)
+        if (GetComponent<Engine.UI.Text>() is { } uiText)
+        {
+            if (!updateText) return;
+            uiText.text = text;
+            // Each language draws its texts in its own font.
+            if (loc!.GetFont(fontSlot) is { } font) uiText.font = font;
+        }
+        else if (GetComponent<ScreenText>() is { } screenText)
         {
             if (updateText) screenText.text = text;
         }

@@ -82,9 +82,6 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>Whistling is an action that costs a turn; otherwise it happens at once and costs nothing.</summary>
     public bool whistleTakeAnAction;
 
-    /// <summary>Seconds between the end of a level and the next one (won) or the same again (lost).</summary>
-    public float restartDelay = 3f;
-
     /// <summary>A board has been initialised.</summary>
     public event VoidDelegate? OnInit;
 
@@ -97,11 +94,19 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     /// <summary>The last guard chasing the player gave up while the player was chased.</summary>
     public event VoidDelegate? OnChaseEnded;
 
+    public delegate void ActionTypeDelegate(ActionsPool.Action.ActionType type);
+
+    /// <summary>An action was asked for while none could be queued (one already waits, the level is starting or paused).</summary>
+    public event ActionTypeDelegate? OnActionRefused;
+
     /// <summary>A guard arrested the player: the level is lost.</summary>
     public event VoidDelegate? OnPlayerCaught;
 
     /// <summary>The level is won; its stars are resolved and recorded.</summary>
     public event VoidDelegate? OnVictory;
+
+    /// <summary>The player walks out through an active exit.</summary>
+    public event VoidDelegate? OnPlayerMoveToExit;
 
     public bool debugLogActive;
 
@@ -246,7 +251,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     public void AddActionToPool(ActionsPool.Action.ActionType type, Square? destination)
     {
-        if (!ActionAvailable(type)) return;
+        if (!ActionAvailable(type))
+        {
+            // A press the player made must never vanish without a sign.
+            if (type != ActionsPool.Action.ActionType.None && !gameEnd) OnActionRefused?.Invoke(type);
+            return;
+        }
         actionPool.AddAction(type, destination);
         if (player && player!.IsInAction) StartSpeedUp();
     }
@@ -340,6 +350,7 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     public void PlayerGetCaught()
     {
         if (gameEnd) return;
+        OnPlayerCaught?.Invoke();
         if (player) player!.Defeated();
         Log.Trace(debugLogActive, "PlayerGetCaught");
         gameEnd = true;
@@ -347,13 +358,13 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         currentBoard?.ResetSquareAccessibilityVisual();
         OnPlayerCaught?.Invoke();
         Log.Info($"Level {SceneManager.activeSceneName} lost on turn {currentTurn}");
-        Invoke(EndLevel, restartDelay);
     }
 
     /// <summary>The player has turned toward an active exit: the level is won once its action ends.</summary>
     public void PlayerMoveToExit()
     {
         player?.PlayEndLevelAnim();
+        OnPlayerMoveToExit?.Invoke();
         if (CameraManager.TryGetInstance(out CameraManager? cameras)) cameras.MainCamera?.ChangeCameraMode(CameraMode.Victory);
         gameEnd = true;
         victory = true;
@@ -365,18 +376,16 @@ public sealed class GameManager : InLevelSingleton<GameManager>
         victoryResolved = true;
         Log.Trace(debugLogActive, "Victory");
         levelStars = ObjectivesManager.Instance!.ResolveAll();
-        // The level ends whatever becomes of the record: a full disk must not keep the player on the board.
-        Invoke(EndLevel, restartDelay);
         Log.Info($"Level {SceneManager.activeSceneName} won in {currentTurn} turns, stars {levelStars}");
         OnVictory?.Invoke();
     }
 
     /// <summary>
-    /// Once the level is over, until the victory and game-over screens exist: after a defeat the same level again;
-    /// after a victory of the very first level the main menu with its chapter's reveal, after any other the next
-    /// level of the chapter (the main menu after the last). Replays stop stepping at the end and never get here.
+    /// Leaves the level once it is over, when the player asks from the end screen: after a defeat the same level
+    /// again; after a victory of the very first level the main menu with its chapter's reveal, after any other the
+    /// next level of the chapter (the main menu after the last).
     /// </summary>
-    private void EndLevel()
+    public void EndLevel()
     {
         SceneLoader loader = SceneLoader.Instance;
         if (!victory)

@@ -190,4 +190,29 @@ public sealed class PathFindingTests : BoardFixture
         Assert.Equal([0, 1, 2, 3], Enum.GetValues<SightDetect.Rotation>().Select(r => (int)r));
         Assert.Equal([0, 1, 2, 3], Enum.GetValues<PathUsed>().Select(k => (int)k));
     }
+
+    [Fact]
+    public void A_search_over_a_large_board_outgrows_its_first_buffers_and_still_finds_a_shortest_path()
+    {
+        // 120 by 120 with a wall down the middle, open only at the top: the way round opens thousands of squares.
+        const int size = 120;
+        var rows = new List<string>();
+        for (int z = size - 1; z >= 0; z--)
+            rows.Add(string.Join(' ', Enumerable.Range(0, size).Select(x => x == size / 2 && z < size - 1 ? "." : "0")));
+        var board = TestBoards.Build(string.Join('\n', rows));
+
+        // Right to the wall, up, over, down and on: 59 + 119 + 2 + 119 + 58 steps; then, with the buffers grown,
+        // the way back to the wall's other side: 58 + 119 + 2 + 119 steps.
+        AssertShortestWalk(FindPath(board.At(0, 0), board.At(size - 1, 0), PathUsed.Everyone), board.At(0, 0), board.At(size - 1, 0), 357);
+        AssertShortestWalk(FindPath(board.At(size - 1, 0), board.At(size / 2 - 1, 0), PathUsed.Enemies), board.At(size - 1, 0), board.At(size / 2 - 1, 0), 298);
+    }
+
+    private static void AssertShortestWalk(List<Square> path, Square from, Square to, int steps)
+    {
+        Assert.Equal(steps + 1, path.Count);
+        Assert.Same(from, path[0]);
+        Assert.Same(to, path[^1]);
+        for (int i = 1; i < path.Count; i++)
+            Assert.Equal(1, Math.Abs(path[i].x - path[i - 1].x) + Math.Abs(path[i].z - path[i - 1].z));
+    }
 }

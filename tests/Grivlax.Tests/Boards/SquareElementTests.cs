@@ -1,3 +1,4 @@
+using Grivlax.Engine.UI;
 using Grivlax.Boards;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
@@ -9,8 +10,8 @@ namespace Grivlax.Tests.Boards;
 
 public sealed class SquareElementTests : BoardFixture
 {
-    private readonly Sprite m_off = Sprite.Create(new Texture2D(4, 4));
-    private readonly Sprite m_on = Sprite.Create(new Texture2D(4, 4));
+    private readonly VectorDrawing m_off = new("Off", []);
+    private readonly VectorDrawing m_on = new("On", []);
 
     private static HUDActionButtons Hud(bool floatMode)
     {
@@ -85,7 +86,7 @@ public sealed class SquareElementTests : BoardFixture
         HUDActionButtons.IconButton icon = Assert.Single(hud._icons);
         Assert.Same(board.At(0, 0), icon._targetSquare);
         Assert.Same(m_off, element._iconSpriteOn);
-        Assert.Equal((false, false, m_off), (icon._isIconVisible, icon._isInteractable, icon._image));
+        Assert.Equal((false, false, m_off), (icon._isIconVisible, icon._isInteractable, icon._drawing));
 
         element.SetActionVisible(true, immediate: true);
         element.IsActionInteractable = true;
@@ -104,9 +105,9 @@ public sealed class SquareElementTests : BoardFixture
         });
 
         element.IsActionInteractable = true;
-        Assert.Same(m_on, hud.GetIconFromSquare(board.At(0, 0))!._image);
+        Assert.Same(m_on, hud.GetIconFromSquare(board.At(0, 0))!._drawing);
         element.IsActionInteractable = false;
-        Assert.Same(m_off, hud.GetIconFromSquare(board.At(0, 0))!._image);
+        Assert.Same(m_off, hud.GetIconFromSquare(board.At(0, 0))!._drawing);
     }
 
     [Fact]

@@ -111,14 +111,19 @@ public sealed class OverHeadFeedbackTests : AnimationFixture
     {
         OverHeadFeedback sign = MakeSign(Visual.Static);
         var cues = new List<string>();
+        int stops = 0;
         sign.OnSound += cues.Add;
+        sign.OnLoopSound += key => cues.Add("loop " + key);
+        sign.OnStopSounds += () => stops++;
 
         sign.ShowAlertFeedback(Type.Camera);
         sign.ShowAlertFeedback(Type.Camera);
         Assert.True(sign.AlarmLooping);
+        Assert.Equal(0, stops);
         sign.HideFeedback(Type.Camera);
 
-        Assert.Equal(["camera_alarm_start", "camera_alarm_loop"], cues);
+        Assert.Equal(["camera_alarm_start", "loop camera_alarm_loop"], cues);
+        Assert.Equal(1, stops);
         Assert.False(sign.AlarmLooping);
     }
 

@@ -105,6 +105,37 @@ public sealed class PreviewAndMarkerTests
         Assert.Equal([level.Level[3, 0], level.Level[2, 0], level.Level[1, 0]], InfosLayerManager.PreviewPath(guard));
     }
 
+    public static TheoryData<string, Enemy.MoveType, Enemy.EnemyType, string[], float> Watches => new()
+    {
+        { "a rotating guard, the next facing of its round", Enemy.MoveType.Rotate, Enemy.EnemyType.BaseGuard, ["2,1", "3,1"], 90f },
+        { "a turning camera alike", Enemy.MoveType.Rotate, Enemy.EnemyType.Camera, ["2,1", "3,1"], 90f },
+        { "a standing guard, its own facing", Enemy.MoveType.Static, Enemy.EnemyType.BaseGuard, ["1,2"], 0f },
+        { "a standing dog alike", Enemy.MoveType.Static, Enemy.EnemyType.Dog, ["1,2"], 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Watches))]
+    public void An_enemy_keeping_to_its_square_previews_the_line_it_will_look_down_after_its_next_turn(
+        string what, Enemy.MoveType move, Enemy.EnemyType type, string[] squares, float yaw)
+    {
+        using var level = new EnemyLevel("0 0 0 0\n0 0 0 0\n0 0 0 0");
+        level.AddPlayer(0, 0);
+        Enemy enemy = level.AddEnemy("enemy", 1, 1, 0f, e =>
+        {
+            e.moveType = move;
+            e.rotationSequence = [SightDetect.Rotation.Top, SightDetect.Rotation.Right];
+            e.gameObject.AddComponent<SightDetect>().normalVision = new SightDetect.Vision(2, 0, 0, 0);
+        }, type);
+        level.Start();
+        InfosLayerManager layer = MakeLayer(level, 15);
+
+        layer.ShowInfosLayer(enemy);
+
+        string[] shown = [.. layer.usedFootprintList.Select(f => $"{MathF.Round(f.transform.position.x)},{MathF.Round(f.transform.position.z)}")];
+        Assert.True(squares.SequenceEqual(shown), $"{what}: prints on {string.Join(" ", shown)}");
+        Assert.All(layer.usedFootprintList, f => Assert.Equal(yaw, f.transform.eulerAngles.y, 1f));
+    }
+
     private static IAWarningPool MakePool(EnemyLevel level, int markers)
     {
         var holder = new GameObject("Warnings");

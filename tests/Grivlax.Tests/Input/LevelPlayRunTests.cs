@@ -64,8 +64,26 @@ public sealed class LevelPlayRunTests : IDisposable
             "turn 1: player 1,2; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
             "turn 2: player 1,3; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
             "turn 3: player 1,3; Guard Left 1,5 Bottom Base; Guard Right 6,1 Left Base",
-        ], lines);
+        ], lines.Select(WithoutSounds));
     }
+
+    [Fact]
+    public void The_trace_lists_the_sounds_each_turn_started()
+    {
+        var lines = new List<string>();
+        ActionScript script = ActionScript.Parse("MoveRight MoveTop Wait", out _)!;
+
+        new LevelPlayRun(new HeadlessHost(), script, trace: true, lines.Add).Run("Levels/Courtyard");
+
+        // The level's music and street start with the first step; every step has its footfalls; a skipped turn is quiet.
+        Assert.Equal(["mus_greyport_neutral", "mus_greyport_chased", "mus_greyport_paint", "amb_greyport_street", "amb_greyport_rain"], Sounds(lines[0]).Take(5));
+        Assert.Contains("player_move_fs_left", Sounds(lines[1]));
+        Assert.DoesNotContain(Sounds(lines[2]), key => key.StartsWith("player_move", StringComparison.Ordinal));
+    }
+
+    private static string WithoutSounds(string line) => line.Split("; sounds: ")[0];
+
+    private static string[] Sounds(string line) => line.Contains("; sounds: ") ? line.Split("; sounds: ")[1].Split(' ') : [];
 
     [Fact]
     public void A_throw_from_a_throw_spot_taps_the_target_at_once_since_the_player_is_already_aiming()
@@ -76,7 +94,7 @@ public sealed class LevelPlayRunTests : IDisposable
         string? result = new LevelPlayRun(new HeadlessHost(), script, trace: true, lines.Add).Run("Levels/Alley");
 
         Assert.Equal("result: unfinished turns=8", result);
-        Assert.Equal("turn 8: player 5,1; Niche Guard 3,1 Bottom Base; Exit Guard 7,2 Left Chasing", lines[^1]);
+        Assert.Equal("turn 8: player 5,1; Niche Guard 3,1 Bottom Base; Exit Guard 7,2 Left Chasing", WithoutSounds(lines[^1]));
     }
 
     [Fact]
@@ -87,7 +105,7 @@ public sealed class LevelPlayRunTests : IDisposable
 
         new LevelPlayRun(new HeadlessHost(), ActionScript.Parse(solution[0], out _)!, trace: true, lines.Add).Run("Levels/Kennel");
 
-        Assert.Single(lines, l => l.EndsWith(" barks", StringComparison.Ordinal));
+        Assert.Single(lines, l => WithoutSounds(l).EndsWith(" barks", StringComparison.Ordinal));
     }
 
     [Fact]

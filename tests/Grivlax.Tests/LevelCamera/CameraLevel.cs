@@ -12,7 +12,7 @@ namespace Grivlax.Tests.LevelCamera;
 using CameraMode = InfiltrationCamera.CameraModeParameters.CameraMode;
 
 /// <summary>
-/// A level seen through the follow camera: a grid-text board, the input manager, the camera rig (normal view 40°,
+/// A level seen through the follow camera: a grid-text board, the input manager with its keys, the camera rig (normal view 40°,
 /// lure 30° leaning half as far, arrest 20°) with its manager, zones made before the level starts, and the player.
 /// </summary>
 internal sealed class CameraLevel : IDisposable
@@ -24,6 +24,7 @@ internal sealed class CameraLevel : IDisposable
     {
         level = new TestBoard(grid);
         input = new GameObject("InputManager").AddComponent<InputManager>();
+        input.gameObject.AddComponent<KeyboardInput>();
 
         var rig = new GameObject("Main Camera Rig");
         rig.SetActive(false);

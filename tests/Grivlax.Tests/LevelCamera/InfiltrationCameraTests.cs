@@ -151,6 +151,24 @@ public sealed class InfiltrationCameraTests
         Assert.Equal(CameraLevel.NormalFocale + offset, level.camera.fieldOfView, 1);
     }
 
+    [Fact]
+    public void The_plus_and_minus_keys_step_the_zoom_like_its_buttons()
+    {
+        using var level = new CameraLevel(Row);
+        var seen = new List<ZoomMode>();
+
+        foreach (string key in new[] { "equal", "kpadd", "minus", "kpsubtract", "minus" })
+        {
+            Keyboard.SetDown(key);
+            level.level.host.RunFrame();
+            Keyboard.BeginFrame();
+            Keyboard.SetUp(key);
+            seen.Add(level.follow.CurZoom);
+        }
+
+        Assert.Equal([ZoomMode.ZoomIn, ZoomMode.ZoomIn, ZoomMode.None, ZoomMode.ZoomOut, ZoomMode.ZoomOut], seen);
+    }
+
     [Theory]
     [InlineData(false, CameraLevel.LureFocale)]
     [InlineData(true, CameraLevel.NormalFocale)]

@@ -105,17 +105,17 @@ public sealed class ActionIconTests : IDisposable
         m_buttons._iconContextualModel.SetActive(false);
         Square square = m_fixture.level[1, 0];
         HUDActionButtons.IconButton icon = button ? AddIcon(1, 0, interactable: true, "icon") : AddIconWithoutPress(1, 0);
-        float Height() => icon._targetButton!.transform.position.y - square.transform.position.y;
+        float Height() => icon.m_offset;
 
         square.isPlayerOn = player;
         square.isEnemyOn = enemy;
         m_fixture.level.host.RunSeconds(0.3f);
-        Assert.Equal(shown, icon._targetButton!.activeSelf);
+        Assert.Equal(shown, icon.m_scale > 1e-3f);
         if (shown) Assert.Equal(raised ? m_buttons._iconRaisedOffset : m_buttons._iconVerticalOffset, Height(), 3);
 
         square.isPlayerOn = square.isEnemyOn = false;
         m_fixture.level.host.RunSeconds(0.3f);
-        Assert.True(icon._targetButton.activeSelf);
+        Assert.Equal(1f, icon.m_scale, 3);
         Assert.Equal(m_buttons._iconVerticalOffset, Height(), 3);
     }
 

@@ -111,8 +111,8 @@ public sealed class StarsTests : IDisposable
         Assert.StartsWith("Erreur lors de l'enregistrement de la sauvegarde !", m_log.Errors.Single());
         Assert.True(game.LevelStars > 0);
         Assert.Equal(game.LevelStars, ChaptersManager.Instance.GetLevelBySceneName(Level)!.unlockedStarsCount);
-        host.RunSeconds(game.restartDelay + 0.5f);
-        Assert.Equal("Levels/Gatehouse", SceneManager.activeSceneName);
+        Hud.HUDInGameManager.Instance!.VictoryHUD!.btnNext!.Press();
+        Assert.True(host.RunUntil(() => SceneManager.activeSceneName == "Levels/Gatehouse", 600));
         Assert.Equal("", Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDSaveNotice>()!.noticeText!.text);
     }
 
@@ -125,42 +125,6 @@ public sealed class StarsTests : IDisposable
         Assert.Equal("result: victory turns=8 stars=3", run.Run("Levels/Gatehouse"));
         Assert.Equal(0, ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!.unlockedStarsCount);
         Assert.False(File.Exists(SaveManager.GetSaveGameFilePath(SaveManager.SaveName)));
-    }
-
-    [Fact]
-    public void The_legend_follows_the_objectives_and_the_bottle_as_they_change()
-    {
-        var host = new HeadlessHost(seed: 1);
-        Assert.True(SceneManager.LoadSceneNow(Level));
-        host.RunFrame();
-        Engine.Rendering.ScreenText legend = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelLegend>()!.legendText!;
-        Assert.Contains("[x] Never skip a turn", legend.text);
-
-        ObjectivesManager.Instance!.IncrementObjective(ObjectiveType.DontWait);
-        host.RunFrame();
-        Assert.Contains("[ ] Never skip a turn", legend.text);
-
-        LureManager.Instance!.LureCurrentState = LureManager.LureState.OBTAINED;
-        host.RunFrame();
-        Assert.Contains("Carrying a bottle", legend.text);
-    }
-
-    [Fact]
-    public void The_level_end_banner_says_the_stars_once_the_victory_is_counted()
-    {
-        var host = new HeadlessHost(seed: 1);
-        Assert.True(SceneManager.LoadSceneNow(Level));
-        host.RunFrame();
-        Engine.Rendering.ScreenText banner = Engine.Core.World.Current.FindFirstObjectOfType<Hud.HUDLevelEndBanner>()!.bannerText!;
-        Assert.Equal("", banner.text);
-
-        GameManager.Instance!.PlayerMoveToExit();
-        host.RunFrame();
-        Assert.Equal("", banner.text);
-        GameManager.Instance.Victory();
-        host.RunFrame();
-
-        Assert.Equal($"Level complete: {GameManager.Instance.LevelStars}/3 stars", banner.text);
     }
 
     [Fact]

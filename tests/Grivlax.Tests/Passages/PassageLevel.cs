@@ -22,7 +22,7 @@ using ActionType = ActionsPool.Action.ActionType;
 /// </summary>
 internal sealed class PassageLevel : IDisposable
 {
-    public static readonly Sprite Icon = Sprite.Create(new Texture2D(4, 4));
+    public static readonly Engine.UI.VectorDrawing Icon = new("Icon", []);
 
     public PassageLevel(string grid)
     {

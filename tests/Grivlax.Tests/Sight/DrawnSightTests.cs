@@ -26,14 +26,20 @@ public sealed class DrawnSightTests : BoardFixture
             { "areas": [ { "squares": [ "S.." ] } ] }
             """, drawn: true);
         Enemy guard = new GameObject("Guard").AddComponent<Enemy>();
+        host.RunFrame();
         Square square = board.At(2, 0);
         SquareLink link = board.LinkBetween(1, 0, 2, 0);
+        Material tile = square.visualGO!.material;
+        Material plank = link.hor_Normal_Visual!.GetComponent<MeshRenderer>()!.material;
+        // Unseen from every side before anyone watches: the shader reads a cursor never written as swept.
+        Assert.Equal([1f, 1f, 0f, 0f], new[] { "_UpCursor", "_RightCursor", "_LeftCursor", "_DownCursor" }.Select(tile.GetFloat));
 
         square.WatchedByEnemy(guard, false, Rotation.Right, 2);
         link.WatchedByEnemy(guard, false, Rotation.Right, 2);
+        Assert.Equal(1f, plank.GetFloat("_UpCursor"));
+        Assert.Equal(0f, tile.GetFloat("_LeftCursor"));
         host.RunSeconds(1f);
 
-        Material tile = square.visualGO!.material;
         Assert.Equal(BoardDrawing.TileShader, tile.shader.name);
         Assert.Equal(1f, tile.GetFloat("_LeftCursor"));
         Assert.Equal(SightSweep.SquareSurface, tile.GetFloat("_SweepKind"));
@@ -46,7 +52,6 @@ public sealed class DrawnSightTests : BoardFixture
         link.SetTraversability(SquareLink.TraversabilityOptions.Fenced, true);
         link.SetTraversability(SquareLink.TraversabilityOptions.Everyone, true);
 
-        Material plank = link.hor_Normal_Visual!.GetComponent<MeshRenderer>()!.material;
         Assert.Equal(1f, plank.GetFloat("_DownCursor"));
         Assert.Equal(1f, plank.GetFloat("_UpCursor"));
         Assert.Equal(SightSweep.LinkAlongXSurface, plank.GetFloat("_SweepKind"));

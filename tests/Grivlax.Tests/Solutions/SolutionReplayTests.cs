@@ -46,7 +46,7 @@ public sealed class SolutionReplayTests : IDisposable
     [InlineData("Alley", "Levels/Sewers")]
     [InlineData("Vault", "Levels/Watchpost")]
     [InlineData("Watchpost", "Levels/Watchpost")]
-    public void A_won_level_is_logged_and_leads_to_the_next_one_and_a_lost_one_is_played_again(string level, string next)
+    public void A_won_level_is_logged_and_waits_for_its_next_button_and_a_lost_one_for_its_retry_button(string level, string next)
     {
         string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
         var host = new HeadlessHost(seed: 1);
@@ -57,7 +57,13 @@ public sealed class SolutionReplayTests : IDisposable
         string ending = ended.IsVictory ? "won in " : "lost on turn ";
         Assert.Contains(m_log.Infos, line => line.StartsWith($"Level {scene} {ending}", StringComparison.Ordinal));
 
-        host.RunSeconds(ended.restartDelay);
+        // The end screen waits for the player, however long it takes.
+        host.RunSeconds(5f);
+        Assert.True(ended);
+        Hud.HUDInGameManager hud = Hud.HUDInGameManager.Instance!;
+        Engine.UI.Button button = ended.IsVictory ? hud.VictoryHUD!.btnNext! : hud.GameOverHUD!.btnRetry!;
+        Assert.True(button.isActiveAndEnabled);
+        button.Press();
         // The next scene loads in the background; after the chapter's last level the main menu plays the level
         // to continue with, which for a replay (that keeps no progress) is the first.
         Assert.True(host.RunUntil(() => GameManager.TryGetInstance(out GameManager? current) && current != ended && SceneManager.activeSceneName == next, 600), string.Join("\n", m_log.Lines));

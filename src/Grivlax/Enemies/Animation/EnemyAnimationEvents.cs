@@ -43,6 +43,13 @@ public static class EnemyAnimationEvents
         ["PlayDogStairsDownEvent"] = "dog_stairs_down",
     };
 
+    /// <summary>Every key the enemies' clips can ask for.</summary>
+    public static IEnumerable<string> SoundKeys =>
+    [
+        .. s_sounds.Values, "guard_move_fs_concrete", "guard_move_fs_metal", "guard_move_stairs_down", "guard_move_stairs_down_metal",
+        "laser_button_tap", "laser_button_beep", "guard_male_cough", "guard_female_cough", "guard_male_bored", "guard_female_bored",
+    ];
+
     /// <summary>The enemies' table of event handlers, registered once at start-up.</summary>
     public static void RegisterHandlers()
     {

@@ -10,8 +10,10 @@ namespace Grivlax.Enemies.Animation;
 
 /// <summary>
 /// The information layer: footprints on the board along the path one enemy will walk, its chase towards the
-/// last place it saw the player or its patrol round. Footprints are made once and recycled. A long press on
-/// a square with an enemy shows that enemy's path until the press ends.
+/// last place it saw the player, its way back to its post or its patrol round; an enemy that keeps to its
+/// square gets prints along the line it will look down after its next turn (a rotating one's next facing, a
+/// standing one's own). Footprints are made once and recycled. A long press on a square with an enemy shows
+/// that enemy's preview until the press ends.
 /// </summary>
 public sealed class InfosLayerManager : Component
 {
@@ -72,6 +74,11 @@ public sealed class InfosLayerManager : Component
     {
         if (selectedEnemy is null) return;
         List<Square> path = PreviewPath(selectedEnemy);
+        if (path.Count == 0)
+        {
+            ShowEnemyWatch(selectedEnemy);
+            return;
+        }
         Vector3 facing = Vector3.zero;
         for (int i = 0; i < path.Count; i++)
         {
@@ -96,6 +103,10 @@ public sealed class InfosLayerManager : Component
         {
             AppendSkippingRepeats(path, AStar.FindPath(current, enemy.ChaseLastSeenPlayerPos, AStar.PathUsed.Enemies));
         }
+        else if (enemy.Mode == Enemy.IAMode.GoingBack && enemy.moveType != Enemy.MoveType.Patrol && enemy.Calm.StaticPosition is { } post)
+        {
+            AppendSkippingRepeats(path, AStar.FindPath(current, post, AStar.PathUsed.Enemies));
+        }
         else if (enemy.moveType == Enemy.MoveType.Patrol && enemy.patrolSquares.Count > 0)
         {
             path.Add(enemy.patrolSquares[0]);
@@ -103,6 +114,27 @@ public sealed class InfosLayerManager : Component
                 AppendSkippingRepeats(path, AStar.FindPath(path[^1], patrolSquare, AStar.PathUsed.Enemies));
         }
         return path;
+    }
+
+    /// <summary>
+    /// Where an enemy that keeps to its square will look after its next turn: a rotating enemy's next facing of its
+    /// sequence, any other's present one, and the squares its forward sight reaches that way. When nothing is seen
+    /// that way (a crate just in front), the square in front, else its own, so the facing still shows.
+    /// </summary>
+    public static (SightDetect.Rotation Facing, List<Square> Squares) PreviewWatch(Enemy enemy)
+    {
+        SightDetect.Rotation facing = enemy.moveType == Enemy.MoveType.Rotate ? enemy.Calm.NextSequenceRotation : enemy.Facing;
+        var squares = new List<Square>();
+        Square? current = enemy.Mov?.currentSquare;
+        if (!current) return (facing, squares);
+        int range = SightDetect.Of(enemy)?.normalVision.forwardVision ?? 0;
+        Board? board = enemy.Mov!.currentBoard;
+        if (board && range > 0) squares.AddRange(board!.GetVisibleSquares(current!, facing, range));
+        if (squares.Count > 0) return (facing, squares);
+        Vector3 step = SightDetect.GetDirectionFromRotation(facing);
+        Square? front = board ? board!.GetSquareWithCoord(current!.x + (int)step.x, current.z + (int)step.z) : null;
+        squares.Add(front ? front! : current!);
+        return (facing, squares);
     }
 
     public GameObject? GetFootprint()
@@ -123,6 +155,19 @@ public sealed class InfosLayerManager : Component
     {
         footprint.SetActive(false);
         poolFootprintList.Add(footprint);
+    }
+
+    private void ShowEnemyWatch(Enemy enemy)
+    {
+        (SightDetect.Rotation facing, List<Square> squares) = PreviewWatch(enemy);
+        Quaternion turn = Quaternion.LookRotation(SightDetect.GetDirectionFromRotation(facing));
+        foreach (Square square in squares)
+        {
+            GameObject? footprint = GetFootprint();
+            if (footprint is null) continue;
+            footprint.transform.position = square.transform.position + new Vector3(0f, FootprintLift, 0f);
+            footprint.transform.rotation = turn;
+        }
     }
 
     private void HandleLongPress(Vector2 screenPosition)

@@ -43,8 +43,18 @@ public sealed class OverHeadFeedback : Component
     /// <summary>A voice cue, by its key; the game's audio plays it.</summary>
     public event Action<string>? OnSound;
 
+    /// <summary>A looping cue owned by the sign (the camera's alarm), by its key.</summary>
+    public event Action<string>? OnLoopSound;
+
+    /// <summary>The sign's own sounds end (the camera's alarm loop).</summary>
+    public event Action? OnStopSounds;
+
     /// <summary>The key of the last cue.</summary>
     public string lastSound = "";
+
+    /// <summary>Every cue a sign can give.</summary>
+    public static IEnumerable<string> SoundKeys =>
+        ["guard_male_arrest", "guard_female_arrest", "guard_male_alerted", "guard_female_alerted", "dog_alerted", "camera_alarm_start", "camera_alarm_loop"];
 
     /// <summary>The camera's alarm loop is playing.</summary>
     public bool AlarmLooping => alarmLooping;
@@ -92,7 +102,11 @@ public sealed class OverHeadFeedback : Component
             case Enemy.EnemyType.Dog: Play("dog_alerted"); break;
             case Enemy.EnemyType.Camera:
                 Play("camera_alarm_start");
-                if (!alarmLooping) Play("camera_alarm_loop");
+                if (!alarmLooping)
+                {
+                    lastSound = "camera_alarm_loop";
+                    OnLoopSound?.Invoke(lastSound);
+                }
                 alarmLooping = true;
                 break;
         }
@@ -117,7 +131,11 @@ public sealed class OverHeadFeedback : Component
     /// <summary>Hides the sign; a camera's alarm loop ends with it.</summary>
     public void HideFeedback(Enemy.EnemyType type)
     {
-        if (type == Enemy.EnemyType.Camera) alarmLooping = false;
+        if (type == Enemy.EnemyType.Camera)
+        {
+            alarmLooping = false;
+            OnStopSounds?.Invoke();
+        }
         m_state = FeedbackState.HIDDEN;
         ShowPicture(null);
     }

@@ -29,6 +29,16 @@ public sealed class EnemyCalm(Enemy enemy)
     /// <summary>The facing of the sequence the enemy has turned to last.</summary>
     public SightDetect.Rotation SequenceRotation => enemy.rotationSequence[m_rotationSequenceIndex];
 
+    /// <summary>The facing of the sequence the enemy turns to next; its present facing when it has no sequence.</summary>
+    public SightDetect.Rotation NextSequenceRotation
+    {
+        get
+        {
+            SightDetect.Rotation[] sequence = enemy.rotationSequence;
+            return sequence.Length == 0 ? enemy.Facing : sequence[(m_rotationSequenceIndex + 1) % sequence.Length];
+        }
+    }
+
     /// <summary>The post of a static or rotating enemy: the square and the facing it is placed with.</summary>
     public void TakePost(Square square, SightDetect.Rotation facing)
     {

@@ -35,6 +35,8 @@ public sealed class LinkSightMarking : Component
         LinkSightMarking marking = link.GetComponent<LinkSightMarking>() ?? link.gameObject.AddComponent<LinkSightMarking>();
         marking.m_link = link;
         s_byLink.AddOrUpdate(link, marking);
+        // The pieces read nothing for a cursor never written, which the shader takes as swept: start them unseen.
+        foreach (ShaderFOVCursor cursor in marking.m_cursors) cursor.ApplyToAll(link.meshRenderers);
         return marking;
     }
 

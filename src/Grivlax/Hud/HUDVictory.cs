@@ -1,0 +1,128 @@
+using System.Collections;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Routines;
+using Grivlax.Engine.Scenes;
+using Grivlax.Engine.UI;
+using Grivlax.Objectives;
+using Grivlax.Turns;
+
+namespace Grivlax.Hud;
+
+/// <summary>
+/// The victory screen: the level's name and number, one star per objective lighting up in turn as met or not,
+/// the objectives' texts, the fragment progress, and the buttons home, retry and next. The buttons always work,
+/// whether or not the level left a picture to keep.
+/// </summary>
+public sealed class HUDVictory : Component
+{
+    public ObjectivesManager? objManager;
+    public Text? txt_mapName;
+    public Text? txt_levelNumber;
+    public VectorImage? img_blackbookProgress;
+    public VectorDrawing[] fragmentsSVG = [];
+    public VectorDrawing? newBBSVG;
+    public GameObject? btnShareParent;
+    public GameObject? objectivesStarsParent;
+    public Graphic? objectiveStarsPrefab;
+    public HUDPauseObjective[] objectiveTexts = [];
+    public Button? btnMenu, btnRetry, btnNext;
+    public int objNb;
+    public readonly List<Graphic> stars = [];
+    public float starOnAlpha = 1f, starOffAlpha = 0.3f;
+
+    /// <summary>Whether an article was unlocked in this level; the collection is not kept yet.</summary>
+    public bool articleUnlocked;
+
+    public int unlockedFragments;
+    public int fragmentsRequired = 3;
+
+    private bool m_wired;
+
+    public bool IsShown => gameObject.activeSelf;
+
+    public void Show()
+    {
+        Wire();
+        gameObject.SetActive(true);
+        string? scene = SceneManager.activeSceneName;
+        if (txt_mapName is not null) txt_mapName.text = LevelNames.DisplayName(scene);
+        if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
+        SetObjectives();
+        SetFragments();
+        EventSystem.Instance.SetSelected(btnNext);
+        StartRoutine(ShowObjectivesCompleted());
+    }
+
+    public void Hide() => gameObject.SetActive(false);
+
+    /// <summary>A dim star and a dim text per objective of the level; the slots of missing objectives are hidden.</summary>
+    public void SetObjectives()
+    {
+        objManager ??= ObjectivesManager.Instance;
+        List<ObjectivesManager.Objective> objectives = objManager?.usedObjectives ?? [];
+        while (stars.Count < objectives.Count && objectiveStarsPrefab is not null)
+        {
+            GameObject copy = Instantiate(objectiveStarsPrefab.gameObject, objectivesStarsParent?.transform ?? transform);
+            copy.SetActive(true);
+            stars.Add(copy.GetComponent<Graphic>()!);
+        }
+        for (int i = 0; i < stars.Count; i++) stars[i].color = stars[i].color.WithAlpha(starOffAlpha);
+        for (int i = 0; i < objectiveTexts.Length; i++)
+        {
+            bool has = i < objectives.Count;
+            objectiveTexts[i].gameObject.SetActive(has);
+            if (has) objectiveTexts[i].Fill(objectives[i], met: false);
+        }
+        objNb = 0;
+    }
+
+    /// <summary>Lights the stars one after another: on for a met objective, left dim for one missed.</summary>
+    public IEnumerator ShowObjectivesCompleted()
+    {
+        yield return Wait.ForSeconds(0.3f);
+        List<ObjectivesManager.Objective> objectives = objManager?.usedObjectives ?? [];
+        for (int i = 0; i < objectives.Count && i < stars.Count; i++)
+        {
+            bool met = objectives[i].IsResolved();
+            stars[i].color = stars[i].color.WithAlpha(met ? starOnAlpha : starOffAlpha);
+            if (i < objectiveTexts.Length) objectiveTexts[i].Fill(objectives[i], met);
+            if (met) objNb++;
+            yield return Wait.ForSeconds(0.5f);
+        }
+    }
+
+    /// <summary>The new article's badge, or the fragments gathered towards the next one (none needed reads as none gathered).</summary>
+    public void SetFragments()
+    {
+        if (img_blackbookProgress is null) return;
+        if (articleUnlocked && newBBSVG is not null)
+        {
+            img_blackbookProgress.drawing = newBBSVG;
+            return;
+        }
+        if (fragmentsSVG.Length == 0) return;
+        int index = fragmentsRequired > 0 ? unlockedFragments % fragmentsRequired : 0;
+        img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
+    }
+
+    public void BackToMenu() => LevelNames.GoHome();
+
+    public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+
+    /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
+    public void NextLevel()
+    {
+        if (GameManager.TryGetInstance(out GameManager? game)) game.EndLevel();
+    }
+
+    private void Wire()
+    {
+        if (m_wired) return;
+        m_wired = true;
+        if (btnMenu is not null) btnMenu.onClick += BackToMenu;
+        if (btnRetry is not null) btnRetry.onClick += Retry;
+        if (btnNext is not null) btnNext.onClick += NextLevel;
+    }
+}

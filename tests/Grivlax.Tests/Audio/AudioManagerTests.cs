@@ -1,0 +1,139 @@
+using Grivlax.Audio;
+using Grivlax.Engine.Audio;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Mathematics;
+
+namespace Grivlax.Tests.Audio;
+
+public sealed class AudioManagerTests
+{
+    [Fact]
+    public void With_no_repeat_two_clips_alternate_and_one_clip_repeats()
+    {
+        AudioClip a = AudioRig.Clip("a", 0.05f), b = AudioRig.Clip("b", 0.05f), solo = AudioRig.Clip("solo", 0.05f);
+        using var rig = new AudioRig(10, new AudioAsset { name = "pair", clip = [a, b], noRepeatedClip = true },
+            new AudioAsset { name = "one", clip = [solo], noRepeatedClip = true });
+
+        for (int i = 0; i < 6; i++)
+        {
+            rig.manager.PlaySound2D("pair");
+            rig.host.RunFrames(5);
+        }
+        string[] played = rig.Played.ToArray();
+        for (int i = 1; i < played.Length; i++) Assert.NotEqual(played[i - 1], played[i]);
+
+        rig.manager.PlaySound2D("one");
+        rig.manager.PlaySound2D("one");
+        Assert.Equal(["solo", "solo"], rig.Played.Skip(6));
+    }
+
+    [Fact]
+    public void The_eleventh_sound_of_a_pool_of_ten_is_refused_and_a_missing_key_is_named()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("step", AudioRig.Clip("step")));
+
+        for (int i = 0; i < 10; i++) Assert.NotNull(rig.manager.PlaySound3D("step", Vector3.zero));
+        Assert.Null(rig.manager.PlaySound3D("step", Vector3.zero));
+        Assert.Contains("No more audio source available in pool Sound3D", rig.log.Errors);
+
+        Assert.Null(rig.manager.PlaySound2D("Step "));
+        Assert.Contains("The sound key 'Step ' does not exist in the base, beware of spaces and capitals!", rig.log.Errors);
+    }
+
+    [Fact]
+    public void A_loop_plays_until_stopped_and_a_timed_loop_fades_out_after_its_time()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("hum", AudioRig.Clip("hum", 0.5f)));
+
+        AudioSourceElement endless = rig.manager.PlaySound3D("hum", Vector3.zero, loop: true)!;
+        AudioSourceElement timed = rig.manager.PlaySound3D("hum", Vector3.zero, loop: true, loopDuration: 2.5f)!;
+        rig.host.RunSeconds(2.5f);
+        Assert.True(timed.MyAudioSource.isPlaying);
+        rig.host.RunSeconds(0.15f);
+        Assert.True(timed.MyAudioSource.volume < 1f);
+        rig.host.RunSeconds(0.1f);
+        Assert.False(timed.gameObject.activeSelf);
+        Assert.True(endless.MyAudioSource.isPlaying);
+
+        rig.manager.StopSound3D(endless, fadeOut: false);
+        rig.manager.StopSound3D(endless, fadeOut: false);
+        AudioSourcePool pool = rig.manager.Player(AudioPlayer.AudioCategory.Sound3D)!.SourcePool!;
+        Assert.Equal(10, pool.audioSourcePool.Count);
+        Assert.Empty(pool.usedAudioSource);
+    }
+
+    [Fact]
+    public void An_early_stop_never_lets_the_old_play_end_the_next_sound_on_that_source()
+    {
+        using var rig = new AudioRig(1, AudioRig.Asset("bang", AudioRig.Clip("bang", 1f)), AudioRig.Asset("loop", AudioRig.Clip("loop", 0.3f)));
+
+        AudioSourceElement first = rig.manager.PlaySound2D("bang")!;
+        rig.host.RunSeconds(0.2f);
+        rig.manager.StopSound2D(first, fadeOut: false);
+        AudioSourceElement second = rig.manager.PlaySound2D("loop", loop: true)!;
+        Assert.Same(first, second);
+
+        rig.host.RunSeconds(1.5f);
+        Assert.True(second.MyAudioSource.isPlaying);
+    }
+
+    [Fact]
+    public void An_owned_sound_follows_its_owner_is_stopped_with_it_and_stays_put_when_it_goes()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("growl", AudioRig.Clip("growl", 5f)));
+        var dog = new GameObject("dog");
+
+        AudioSourceElement growl = rig.manager.PlaySound3D("growl", Vector3.zero, loop: true, owner: dog)!;
+        dog.transform.position = new Vector3(3f, 0f, 4f);
+        rig.host.RunFrame();
+        Assert.Equal(new Vector3(3f, 0f, 4f), growl.transform.position);
+        rig.manager.StopOwnedSounds(dog);
+        rig.host.RunSeconds(0.3f);
+        Assert.False(growl.gameObject.activeSelf);
+
+        AudioSourceElement again = rig.manager.PlaySound3D("growl", Vector3.zero, loop: true, owner: dog)!;
+        EngineObject.Destroy(dog);
+        rig.host.RunFrames(2);
+        Assert.Null(again.target);
+        Assert.True(again.MyAudioSource.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.5f, -13.8629f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -80f)]
+    [InlineData(1e-9f, -80f)]
+    [InlineData(100f, 20f)]
+    public void Volumes_become_the_game_decibels(float percent, float decibels) =>
+        Assert.Equal(decibels, AudioManager.GetDecibelVolume(percent), 3);
+
+    [Fact]
+    public void A_fade_reaches_its_value_and_a_zero_length_fade_writes_it_at_once()
+    {
+        using var rig = new AudioRig();
+
+        rig.manager.FadeVolume(rig.mixer, "masterVol", -80f, 0f);
+        Assert.True(rig.mixer.GetFloat("masterVol", out float now));
+        Assert.Equal(-80f, now);
+        rig.manager.FadeVolume(rig.mixer, "masterVol", 0f, 0.5f);
+        rig.host.RunSeconds(0.25f);
+        rig.mixer.GetFloat("masterVol", out float halfway);
+        Assert.InRange(halfway, -20f, -1f);
+        rig.host.RunSeconds(0.35f);
+        rig.mixer.GetFloat("masterVol", out float end);
+        Assert.Equal(0f, end);
+    }
+
+    [Fact]
+    public void Playing_sounds_make_no_garbage_frame_after_frame()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("hum", AudioRig.Clip("hum", 0.5f)), AudioRig.Asset("tick", AudioRig.Clip("tick", 30f)));
+        rig.manager.PlaySound3D("hum", Vector3.zero, loop: true);
+        rig.manager.PlaySound2D("tick");
+        rig.host.RunFrames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
