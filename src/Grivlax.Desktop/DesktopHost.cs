@@ -11,7 +11,7 @@ namespace Grivlax.Desktop;
 /// The game in a window at 60 frames per second. With --frames it runs that many frames on the fixed step
 /// (so a screenshot run is repeatable), saves --screenshot from the last one, and quits.
 /// </summary>
-public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
+public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Action setUp)
 {
     /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
     private const float MaxFrameDelta = 0.1f;
@@ -19,15 +19,23 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
     public int Run()
     {
         World world = World.Reset();
+        // The game's set-up and the reading of the first scene need no window: they run while it opens, which is
+        // mostly waiting on the display.
+        Task<(string? Name, PreparedScene? Scene)> reading = Task.Run(() =>
+        {
+            setUp();
+            string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
+            return (name, name is null ? null : SceneManager.PrepareScene(name));
+        });
         using RaylibPlatform? platform = line.Size is (int width, int height)
             ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
             : RaylibPlatform.Open("Grivlax", line.NoVsync);
+        (string? scene, PreparedScene? prepared) = reading.GetAwaiter().GetResult();
         if (platform is null) return 1;
         using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
-        string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
-        if (scene is null || !SceneManager.LoadSceneNow(scene))
+        if (prepared is null || !SceneManager.LoadSceneNow(prepared))
         {
             Log.Error($"The scene \"{scene}\" could not be loaded.");
             return 1;

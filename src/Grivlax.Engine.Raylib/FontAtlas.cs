@@ -42,7 +42,7 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
         int[] codepoints = [.. FontLibrary.codepoints];
         if (m_loadedPath is not null)
         {
-            m_font = RL.LoadFontEx(m_loadedPath, FontLibrary.BaseSize, codepoints, codepoints.Length);
+            m_font = FontAtlasCache.Load(m_loadedPath, FontLibrary.BaseSize, codepoints);
             m_ownsFont = m_font.GlyphCount > 0 && m_font.Texture.Id != 0;
         }
         if (!m_ownsFont)
@@ -54,8 +54,6 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
         IReadOnlyList<int> missing = FontCoverage.MissingCodepoints(m_loadedPath!, codepoints);
         if (missing.Count > 0)
             Log.Warning($"The font \"{m_loadedPath}\" has no glyph for {missing.Count} characters: {string.Join(" ", missing.Take(12).Select(c => $"U+{c:X4}"))}.");
-        RL.GenTextureMipmaps(ref m_font.Texture);
-        RL.SetTextureFilter(m_font.Texture, Raylib_cs.TextureFilter.Trilinear);
     }
 
     /// <summary>

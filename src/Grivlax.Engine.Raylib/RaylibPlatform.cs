@@ -38,7 +38,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
         m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
-        m_font.EnsureLoaded();
+        // The font is baked by the first frame: the codepoints it needs may still be gathered while the window opens.
         UpdateScreenSize();
         Graphics.backend = this;
     }

@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> m_updaters = [];
     private readonly List<Component> m_lateUpdaters = [];
     private readonly List<Component> m_startQueue = [];
+    private readonly List<Component> m_startBatch = [];
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly List<DelayedCall> m_delays = [];
     private readonly List<Action> m_endOfFrameActions = [];
@@ -195,9 +196,11 @@ public sealed class World
         // Start can create components whose Start must also run before the first update.
         while (m_startQueue.Count > 0)
         {
-            Component[] batch = [.. m_startQueue];
+            // A kept list rather than a copy: pooled objects are shown, and so start, during play.
+            m_startBatch.Clear();
+            m_startBatch.AddRange(m_startQueue);
             m_startQueue.Clear();
-            foreach (Component c in batch)
+            foreach (Component c in m_startBatch)
             {
                 c.queuedForStart = false;
                 if (c.started || !c.isActiveAndEnabled) continue;

@@ -144,6 +144,12 @@ public sealed class AudioPlayer : Component
     public void ReleaseUnusedAudioClip(AudioClip clip)
     {
         if (!m_usedClips.Remove(clip) || clip.length < ResidentClipSeconds) return;
+        UnloadAfterFade(clip);
+    }
+
+    /// <summary>Apart, as the closure it makes would otherwise be made at every release, short clips' too.</summary>
+    private void UnloadAfterFade(AudioClip clip)
+    {
         float wait = m_sourcePool?.FadeOutDuration ?? 0f;
         Invoke(() =>
         {

@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
@@ -25,6 +26,9 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         var host = new HeadlessHost(seed: 3);
         Assert.True(SceneManager.LoadSceneNow(level), string.Join("\n", m_log.Errors));
+        // Random ambient one-shots read their sound files when they play (the sound bank frees long clips after
+        // each play): that is loading, not the frame's own garbage, and is left out here.
+        if (AudioAmbiantEventsManager.TryGetInstance(out AudioAmbiantEventsManager? ambience)) ambience.enabled = false;
         host.RunFrames(WarmUpFrames);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
