@@ -4,6 +4,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Raylib;
 using Grivlax.Engine.Scenes;
+using Grivlax.Settings;
 
 namespace Grivlax.Desktop;
 
@@ -16,6 +17,9 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
     /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
     private const float MaxFrameDelta = 0.1f;
 
+    /// <summary>The window's size before it went fullscreen, which a new start opens with.</summary>
+    private (int Width, int Height)? m_windowedSize;
+
     public int Run()
     {
         World world = World.Reset();
@@ -27,11 +31,13 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
             return (name, name is null ? null : SceneManager.PrepareScene(name));
         });
-        using RaylibPlatform? platform = line.Size is (int width, int height)
+        // A scripted size wins; otherwise the window opens as the player left it.
+        using RaylibPlatform? platform = (line.Size ?? WindowOptions.Size) is (int width, int height)
             ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
             : RaylibPlatform.Open("Grivlax", line.NoVsync);
         (string? scene, PreparedScene? prepared) = reading.GetAwaiter().GetResult();
         if (platform is null) return 1;
+        if (line.Size is null && WindowOptions.Fullscreen) platform.ToggleFullscreen();
         using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
@@ -49,7 +55,11 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         {
             platform.BeginFrame();
             input.Poll(frame + 1);
-            if (FullscreenAsked()) platform.ToggleFullscreen();
+            if (FullscreenAsked())
+            {
+                if (!platform.isFullscreen) m_windowedSize = platform.windowSize;
+                platform.ToggleFullscreen();
+            }
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             DesktopAudio.Update();
@@ -68,6 +78,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
             Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, moving casters on {platform.shadowMovingFrames} frames");
         }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
+        if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);
         return exitCode;
     }
 

@@ -38,7 +38,11 @@ internal sealed class CameraRenderer
         m_shadows = shadows;
     }
 
-    public void Render(Camera camera, int frame)
+    /// <summary>
+    /// Draws the camera. A camera drawing to the screen draws into <paramref name="reducedScreen"/> instead when one
+    /// is given (a framebuffer whose pixels are that share of the window's), its view scaled alike.
+    /// </summary>
+    public void Render(Camera camera, int frame, (uint Framebuffer, float Scale)? reducedScreen)
     {
         m_renderers.Clear();
         foreach (Renderer renderer in World.Current.FindObjectsOfType<Renderer>()) m_renderers.Add(renderer);
@@ -48,10 +52,16 @@ internal sealed class CameraRenderer
         bool shadowed = RenderSettings.shadows && m_shadows.Render(lightDirection, Casters(items), frame);
 
         Rlgl.DrawRenderBatchActive();
+        float scale = 1f;
         if (camera.targetTexture is { } target && target) Rlgl.EnableFramebuffer(m_textures.Target(target).Id);
+        else if (reducedScreen is { } reduced)
+        {
+            Rlgl.EnableFramebuffer(reduced.Framebuffer);
+            scale = reduced.Scale;
+        }
         else Rlgl.DisableFramebuffer();
         Rect view = camera.pixelRect;
-        int x = (int)view.x, y = (int)view.y, w = (int)view.width, h = (int)view.height;
+        int x = (int)(view.x * scale), y = (int)(view.y * scale), w = Math.Max(1, (int)(view.width * scale)), h = Math.Max(1, (int)(view.height * scale));
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
 

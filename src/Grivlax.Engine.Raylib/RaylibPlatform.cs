@@ -28,6 +28,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly ShadowMap m_shadows;
     private readonly CameraRenderer m_cameras;
     private readonly List<Camera> m_frameCameras = [];
+    private readonly ReducedSceneTarget m_reduced = new();
     private int m_frame;
     private bool m_open = true;
 
@@ -91,7 +92,21 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>Draws every enabled camera by depth, then the UI canvases on top. Install it as <c>World.Current.Render</c>.</summary>
     public void RenderFrame()
     {
-        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>(), m_frameCameras)) m_cameras.Render(camera, m_frame);
+        (uint Framebuffer, float Scale)? reduced = m_reduced.Begin();
+        if (reduced is { } target)
+        {
+            Rlgl.EnableFramebuffer(target.Framebuffer);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>(), m_frameCameras)) m_cameras.Render(camera, m_frame, reduced);
+        if (reduced is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            CameraRenderer.UseScreen2D();
+            m_reduced.Present();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -152,7 +167,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// </summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
-    public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame);
+    public bool isFullscreen => RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size in logical pixels, as it would be opened again.</summary>
+    public (int Width, int Height) windowSize => (RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public void RenderCamera(Camera camera) => m_cameras.Render(camera, m_frame, null);
 
     public unsafe void ReadPixels(RenderTexture? source, PixelRegion region, Rendering.Texture2D destination)
     {
@@ -206,6 +226,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_shaders.Dispose();
         m_shadows.Dispose();
         m_canvas.Dispose();
+        m_reduced.Dispose();
         m_font.Dispose();
         RL.CloseWindow();
     }

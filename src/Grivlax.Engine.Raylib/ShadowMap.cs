@@ -44,7 +44,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     private ShaderProgram? m_depthProgram;
     private bool m_failed;
     private bool m_stillValid;
+    /// <summary>The map the shaders read holds the still map everywhere but under <see cref="m_movingTexels"/>.</summary>
     private bool m_copyCurrent;
+    private (int x0, int y0, int x1, int y1) m_movingTexels;
     private int m_frame;
     private Bounds m_box;
     private Matrix4x4 m_projection, m_view;
@@ -92,19 +94,55 @@ internal sealed unsafe class ShadowMap : IDisposable
             // Unused GPU copies are given back after a while; the still casters' meshes are in use all the same.
             foreach (MeshRenderer caster in m_still) m_meshes.Get(caster.mesh!, frame);
         }
-        if (m_moving.Count == 0 && m_copyCurrent) return true;
+        // Only the texels the moving casters covered last frame or cover now are copied again and drawn over.
+        (int x0, int y0, int x1, int y1) now = TexelsOf(m_moving);
+        (int x0, int y0, int x1, int y1) copy = m_copyCurrent ? Union(m_movingTexels, now) : (0, 0, size, size);
+        m_movingTexels = now;
+        m_copyCurrent = true;
+        if (copy.x1 <= copy.x0 || copy.y1 <= copy.y0) return true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, m_stillFramebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, m_framebuffer);
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        // raylib hands these on to glBlitFramebuffer as corners, not as sizes.
+        BlitFramebuffer(copy.x0, copy.y0, copy.x1, copy.y1, copy.x0, copy.y0, copy.x1, copy.y1, DepthBufferBit);
         Rlgl.DisableFramebuffer();
-        m_copyCurrent = m_moving.Count == 0;
         if (m_moving.Count > 0)
         {
             Draw(m_framebuffer, m_moving, frame, clear: false);
             movingFrames++;
         }
         return true;
+    }
+
+    /// <summary>The texels of the map the casters' boxes cover, with a margin for the lookups' filter; empty for none.</summary>
+    private (int x0, int y0, int x1, int y1) TexelsOf(List<MeshRenderer> casters)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (MeshRenderer caster in casters)
+        {
+            Bounds b = caster.bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? b.min.x : b.max.x, (corner & 2) == 0 ? b.min.y : b.max.y, (corner & 4) == 0 ? b.min.z : b.max.z);
+                Vector3 c = shadowMatrix.MultiplyPoint(p);
+                minX = MathF.Min(minX, c.x);
+                maxX = MathF.Max(maxX, c.x);
+                minY = MathF.Min(minY, c.y);
+                maxY = MathF.Max(maxY, c.y);
+            }
+        }
+        if (minX > maxX) return default;
+        const int Margin = 4;
+        int Texel(float clip) => (int)MathF.Floor((clip * 0.5f + 0.5f) * size);
+        return (Math.Clamp(Texel(minX) - Margin, 0, size), Math.Clamp(Texel(minY) - Margin, 0, size),
+            Math.Clamp(Texel(maxX) + Margin + 1, 0, size), Math.Clamp(Texel(maxY) + Margin + 1, 0, size));
+    }
+
+    private static (int x0, int y0, int x1, int y1) Union((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b)
+    {
+        if (a.x1 <= a.x0 || a.y1 <= a.y0) return b;
+        if (b.x1 <= b.x0 || b.y1 <= b.y0) return a;
+        return (Math.Min(a.x0, b.x0), Math.Min(a.y0, b.y0), Math.Max(a.x1, b.x1), Math.Max(a.y1, b.y1));
     }
 
     /// <summary>

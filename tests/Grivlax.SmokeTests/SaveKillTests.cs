@@ -11,6 +11,7 @@ public sealed class SaveKillTests
 {
     private const int Saves = 200;
     private const int MaxRounds = 60;
+    private const int MinKills = 3;
 
     /// <summary>Kills land within this many milliseconds after a round has loaded, a few dozen saves in.</summary>
     private const int MaxKillDelayMs = 60;
@@ -25,22 +26,31 @@ public sealed class SaveKillTests
         int seed = Environment.TickCount;
         var random = new Random(seed);
         string savePath = Path.Combine(data, SaveManager.SaveName + ".xml");
-        int saved = 0, rounds = 0, kills = 0;
+        int saved = 0, rounds = 0, kills = 0, maxDelay = MaxKillDelayMs;
         var clock = Stopwatch.StartNew();
 
-        while (saved < Saves && rounds < MaxRounds && clock.Elapsed < s_timeLimit)
+        while ((saved < Saves || kills < MinKills) && rounds < MaxRounds && clock.Elapsed < s_timeLimit)
         {
+            if (saved == Saves)
+            {
+                // All saved with too few kills (a fast disk): again from nothing, killed sooner.
+                Directory.Delete(data, recursive: true);
+                saved = 0;
+                maxDelay = Math.Max(1, maxDelay / 2);
+            }
             rounds++;
-            (int lastSaved, bool killed) = RunAndKill(data, random.Next(MaxKillDelayMs));
+            (int lastSaved, bool killed) = RunAndKill(data, random.Next(maxDelay));
             if (killed) kills++;
             int? held = Stars(savePath) ?? Stars(savePath + SaveFile.BackupSuffix);
+            // Killed before its first save, a first round leaves no file at all, which is no damage.
+            if (held is null && !File.Exists(savePath) && !File.Exists(savePath + SaveFile.BackupSuffix) && Math.Max(saved, lastSaved) == 0) held = 0;
             Assert.True(held is not null, $"round {rounds} (seed {seed}): neither the save nor its backup reads");
             Assert.True(held >= Math.Max(saved, lastSaved), $"round {rounds} (seed {seed}): the save holds {held} stars, {Math.Max(saved, lastSaved)} were saved");
             saved = held.Value;
         }
 
         Assert.Equal(Saves, saved);
-        Assert.True(kills >= 3, $"only {kills} of {rounds} rounds were killed before they finished (seed {seed})");
+        Assert.True(kills >= MinKills, $"only {kills} of {rounds} rounds were killed before they finished (seed {seed})");
     }
 
     /// <summary>One process, killed the given delay after it loaded; the last save it reported done.</summary>

@@ -30,4 +30,22 @@ public sealed class WindowSmokeTests
         Assert.True(share <= MaximumShareOfCommonestColour,
             $"{share:P1} of the frame is #{commonest.Key:X8}, which looks like nothing but the clear colour");
     }
+
+    [Fact]
+    public void The_window_opens_at_the_size_the_player_left_it_and_keeps_it_for_the_next_start()
+    {
+        XDisplay.Require();
+        using var work = new TempFolder();
+        Directory.CreateDirectory(work.Combine("data"));
+        File.WriteAllText(work.Combine("data", "preferences.json"), """{ "windowWidth": 900, "windowHeight": 600, "windowFullscreen": "False" }""");
+
+        var run = GameProcess.Run(work, "--scene", "Sandbox", "--frames", "5", "--screenshot", work.Combine("s.png"));
+
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
+        var picture = Png.Read(work.Combine("s.png"));
+        Assert.Equal((900, 600), (picture.Width, picture.Height));
+        string preferences = File.ReadAllText(work.Combine("data", "preferences.json"));
+        Assert.Contains("\"windowWidth\": 900", preferences);
+        Assert.Contains("\"windowFullscreen\": \"False\"", preferences);
+    }
 }

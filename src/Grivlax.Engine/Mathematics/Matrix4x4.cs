@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Grivlax.Engine.Mathematics;
 
 /// <summary>A 4×4 matrix acting on column vectors (m[row, column]).</summary>
@@ -55,8 +53,13 @@ public struct Matrix4x4
 
     public float this[int row, int column]
     {
-        readonly get => Elements()[row * 4 + column];
-        set => MemoryMarshal.CreateSpan(ref m00, 16)[row * 4 + column] = value;
+        readonly get => ToArray()[row * 4 + column];
+        set
+        {
+            float[] a = ToArray();
+            a[row * 4 + column] = value;
+            this = FromArray(a);
+        }
     }
 
     public readonly float[] ToArray() =>
@@ -64,10 +67,17 @@ public struct Matrix4x4
         m00, m01, m02, m03, m10, m11, m12, m13, m20, m21, m22, m23, m30, m31, m32, m33,
     ];
 
-    /// <summary>The sixteen elements row by row, read in place.</summary>
-    private readonly ReadOnlySpan<float> Elements() => MemoryMarshal.CreateReadOnlySpan(in m00, 16);
+    private readonly void CopyTo(Span<float> a)
+    {
+        (a[0], a[1], a[2], a[3]) = (m00, m01, m02, m03);
+        (a[4], a[5], a[6], a[7]) = (m10, m11, m12, m13);
+        (a[8], a[9], a[10], a[11]) = (m20, m21, m22, m23);
+        (a[12], a[13], a[14], a[15]) = (m30, m31, m32, m33);
+    }
 
-    public static Matrix4x4 FromArray(ReadOnlySpan<float> a) => new()
+    public static Matrix4x4 FromArray(float[] a) => FromSpan(a);
+
+    private static Matrix4x4 FromSpan(ReadOnlySpan<float> a) => new()
     {
         m00 = a[0], m01 = a[1], m02 = a[2], m03 = a[3],
         m10 = a[4], m11 = a[5], m12 = a[6], m13 = a[7],
@@ -100,7 +110,9 @@ public struct Matrix4x4
     {
         get
         {
-            ReadOnlySpan<float> m = Elements();
+            // On the stack: cameras invert every frame, and a frame makes no garbage.
+            Span<float> m = stackalloc float[16];
+            CopyTo(m);
             Span<float> inv = stackalloc float[16];
             inv[0] = m[5] * m[10] * m[15] - m[5] * m[11] * m[14] - m[9] * m[6] * m[15] + m[9] * m[7] * m[14] + m[13] * m[6] * m[11] - m[13] * m[7] * m[10];
             inv[4] = -m[4] * m[10] * m[15] + m[4] * m[11] * m[14] + m[8] * m[6] * m[15] - m[8] * m[7] * m[14] - m[12] * m[6] * m[11] + m[12] * m[7] * m[10];
@@ -121,7 +133,7 @@ public struct Matrix4x4
             float det = m[0] * inv[0] + m[1] * inv[4] + m[2] * inv[8] + m[3] * inv[12];
             if (MathF.Abs(det) < 1e-12f) return identity;
             for (int i = 0; i < 16; i++) inv[i] /= det;
-            return FromArray(inv);
+            return FromSpan(inv);
         }
     }
 }

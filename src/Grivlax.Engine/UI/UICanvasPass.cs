@@ -29,16 +29,9 @@ public static class UICanvasPass
     private struct Layer
     {
         public int order;
-        public int sequence;
         public Component item;
     }
 
-    /// <summary>A delegate made once: sorting with a comparer object would make one at every sort.</summary>
-    private static readonly Comparison<Layer> s_layerOrder = (a, b) =>
-    {
-        int byOrder = a.order.CompareTo(b.order);
-        return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
-    };
 
     private static readonly List<Canvas> s_canvases = [];
     private static readonly List<Graphic> s_loose = [];
@@ -110,14 +103,13 @@ public static class UICanvasPass
         s_pass++;
         s_drawnCount = 0;
         s_layers.Clear();
-        int sequence = 0;
         foreach (Graphic graphic in s_loose)
-            if (graphic.isActiveAndEnabled) s_layers.Add(new Layer { order = graphic.sortingOrder, sequence = sequence++, item = graphic });
+            if (graphic.isActiveAndEnabled) s_layers.Add(new Layer { order = graphic.sortingOrder, item = graphic });
         foreach (ScreenText text in s_texts)
-            if (text.isActiveAndEnabled) s_layers.Add(new Layer { order = text.sortingOrder, sequence = sequence++, item = text });
+            if (text.isActiveAndEnabled) s_layers.Add(new Layer { order = text.sortingOrder, item = text });
         foreach (Canvas canvas in s_canvases)
-            if (canvas.isActiveAndEnabled) s_layers.Add(new Layer { order = canvas.sortingOrder, sequence = sequence++, item = canvas });
-        s_layers.Sort(s_layerOrder);
+            if (canvas.isActiveAndEnabled) s_layers.Add(new Layer { order = canvas.sortingOrder, item = canvas });
+        SortLayers();
 
         foreach (Layer layer in s_layers)
         {
@@ -219,6 +211,25 @@ public static class UICanvasPass
         {
             GameObject child = transform.GetChild(i).gameObject;
             if (child.activeSelf) Visit(child, node.rect, ref node, isRoot: false);
+        }
+    }
+
+    /// <summary>
+    /// By sorting order, ties in the order they were listed. A handful of layers, sorted in place: the library's
+    /// sort would make a comparison delegate every frame.
+    /// </summary>
+    private static void SortLayers()
+    {
+        for (int i = 1; i < s_layers.Count; i++)
+        {
+            Layer layer = s_layers[i];
+            int j = i - 1;
+            while (j >= 0 && s_layers[j].order > layer.order)
+            {
+                s_layers[j + 1] = s_layers[j];
+                j--;
+            }
+            s_layers[j + 1] = layer;
         }
     }
 

@@ -9,16 +9,18 @@ namespace Grivlax.Engine.UI;
 /// </summary>
 public sealed class VectorDrawing(string name, VectorShape[] shapes)
 {
+    private readonly VectorShape[] m_shapes = shapes;
+
     public string name { get; } = name;
 
-    public IReadOnlyList<VectorShape> shapes { get; } = shapes;
+    public IReadOnlyList<VectorShape> shapes => m_shapes;
 
     /// <summary>Draws it into the square <paramref name="box"/> (screen pixels), tinted by <paramref name="tint"/>.</summary>
     public void Draw(UIDrawList list, Rect box, Color tint)
     {
         float size = box.width;
         Vector2 Map(Vector2 p) => new(box.x + p.x * size, box.y + p.y * size);
-        foreach (VectorShape shape in shapes)
+        foreach (VectorShape shape in m_shapes)
         {
             Color fill = shape.fill is { } f ? f * tint : Color.clear;
             Color stroke = shape.stroke is { } s ? s * tint : Color.clear;

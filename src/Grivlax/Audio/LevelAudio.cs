@@ -3,6 +3,7 @@ using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Enemies;
 using Grivlax.Enemies.Animation;
+using Grivlax.LevelCamera;
 using Grivlax.Players;
 using Grivlax.Progression;
 using Grivlax.Turns;
@@ -10,10 +11,10 @@ using Grivlax.Turns;
 namespace Grivlax.Audio;
 
 /// <summary>
-/// What a level sounds like: it listens to the turn controller (chases, arrest, the walk out), the player's
-/// and the enemies' animation cues, the rules' sound cues and the finds (fragments, hidden art), and has them
-/// played. The player's cues are flat;
-/// an enemy's are placed at the enemy and owned by it; a sign's voice is placed at the sign.
+/// What a level sounds like: it listens to the turn controller (chases, arrest, the walk out), the camera's
+/// zoom, the player's and the enemies' animation cues, the rules' sound cues and the finds (fragments, hidden
+/// art), and has them played. The player's cues are flat; an enemy's are placed at the enemy and owned by it; a
+/// sign's voice is placed at the sign.
 /// </summary>
 public sealed class LevelAudio : Component
 {
@@ -51,6 +52,7 @@ public sealed class LevelAudio : Component
     private readonly List<ArticleFragmentSquare> m_fragments = [];
     private GameManager? m_game;
     private Player? m_player;
+    private InfiltrationCamera? m_camera;
 
     protected override void OnEnable()
     {
@@ -70,6 +72,11 @@ public sealed class LevelAudio : Component
             m_game.OnPlayerMoveToExit += MoveToExit;
             GameManager game = m_game;
             GrivlaxAudioManager.VictoryStars = () => game ? game.LevelStars : 0;
+        }
+        if (CameraManager.TryGetInstance(out CameraManager? cameras) && cameras.MainCamera is { } camera)
+        {
+            m_camera = camera;
+            camera.OnZoomChange += ZoomChanged;
         }
         m_player = Player.Instance;
         if (m_player is not null) m_player.OnChased += ChaseStarted;
@@ -94,6 +101,8 @@ public sealed class LevelAudio : Component
         foreach (Ear ear in m_ears) ear.Detach();
         m_ears.Clear();
         if (m_player is not null) m_player.OnChased -= ChaseStarted;
+        if (m_camera is not null) m_camera.OnZoomChange -= ZoomChanged;
+        m_camera = null;
         m_player = null;
         if (m_game is null) return;
         m_game.OnInit -= ResumeVolume;
@@ -127,6 +136,17 @@ public sealed class LevelAudio : Component
     private static void FragmentFound(ArticleFragmentSquare fragment) => GrivlaxAudioManager.Instance.PlayJingleFragment();
 
     private static void HiddenArtTaken() => GrivlaxAudioManager.Instance.PlayJingleHiddenArt();
+
+    private static void ZoomChanged(InfiltrationCamera.ZoomMode zoom)
+    {
+        GrivlaxAudioManager director = GrivlaxAudioManager.Instance;
+        switch (zoom)
+        {
+            case InfiltrationCamera.ZoomMode.ZoomIn: director.AudioZoomIn(); break;
+            case InfiltrationCamera.ZoomMode.ZoomOut: director.AudioZoomOut(); break;
+            default: director.AudioZoomNone(); break;
+        }
+    }
 
     private static void ResumeVolume() => GrivlaxAudioManager.Instance.ResumeGameVolume();
 

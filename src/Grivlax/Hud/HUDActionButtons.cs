@@ -93,9 +93,11 @@ public sealed partial class HUDActionButtons : Component
         }
     }
 
-    protected override void Update()
+    protected override void Update() => PlaceIcons(Time.deltaTime);
+
+    /// <summary>A frame's work: every icon follows its square and who stands on it; the whistle shows whether it can be used.</summary>
+    public void PlaceIcons(float delta)
     {
-        float delta = Time.deltaTime;
         foreach (IconButton icon in _icons)
         {
             icon._events.Tick(delta);

@@ -1,3 +1,4 @@
+using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
@@ -97,6 +98,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         PauseHUD?.Show();
         ActionButtonsHUD?.Hide();
         BaseHUD?.Hide();
+        GrivlaxAudioManager.Instance.PauseGameVolume();
     }
 
     public void ResumeGame()
@@ -104,6 +106,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         PauseHUD?.Hide();
         ActionButtonsHUD?.Show();
         BaseHUD?.Show();
+        GrivlaxAudioManager.Instance.ResumeGameVolume();
     }
 
     public void ShowVictoryHUD()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Routines;
@@ -89,9 +90,14 @@ public sealed class HUDVictory : Component
             stars[i].color = stars[i].color.WithAlpha(met ? starOnAlpha : starOffAlpha);
             if (i < objectiveTexts.Length) objectiveTexts[i].Fill(objectives[i], met);
             if (met) objNb++;
+            AudioManager.Instance.PlaySound2D(StarSound(met, objNb));
             yield return Wait.ForSeconds(0.5f);
         }
     }
+
+    /// <summary>The chime of a star lit (the third one rings higher) or the thud of one left dim.</summary>
+    public static string StarSound(bool met, int metSoFar) =>
+        !met ? "endlevel_display_stars_negative" : metSoFar >= 3 ? "endlevel_display_stars_02" : "endlevel_display_stars_01";
 
     /// <summary>The new article's badge, or the fragments gathered towards the next one (none needed reads as none gathered).</summary>
     public void SetFragments()

@@ -1,5 +1,5 @@
-using Grivlax.Audio;
 using System.Globalization;
+using Grivlax.Audio;
 using Grivlax.Boards;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;

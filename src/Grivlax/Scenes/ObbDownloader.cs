@@ -3,6 +3,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
 using Grivlax.Progression;
+using Grivlax.Settings;
 
 namespace Grivlax.Scenes;
 
@@ -21,6 +22,8 @@ public sealed class ObbDownloader : Component
 
     protected override void Start()
     {
+        // The run's first scene: the player's options apply from here on.
+        _ = OptionsManager.Instance;
         permissionsBtn?.SetActive(false);
         if (btnText is not null) btnText.text = "Download";
         CheckObbState();

@@ -92,10 +92,12 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         }
     }
 
+    /// <summary>The stored options apply from the moment the manager exists, the start of the run.</summary>
     protected override void OnSingletonAwake()
     {
         languageManager = LanguageManager.Instance;
         SetDefaults();
+        Load();
     }
 
     /// <summary>Reads every option from the store without raising the callbacks, applies the resolution, then says so.</summary>

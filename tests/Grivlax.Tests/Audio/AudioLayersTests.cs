@@ -96,4 +96,12 @@ public sealed class AudioLayersTests
     [InlineData(9, "Greyport_Chased_03")]
     public void A_chase_picks_the_music_of_the_level_group(int levelIndex, string preset) =>
         Assert.Equal(preset, GrivlaxAudioManager.ChasedMusicPreset("Greyport", levelIndex));
+
+    [Theory]
+    [InlineData(true, 1, "endlevel_display_stars_01")]
+    [InlineData(true, 2, "endlevel_display_stars_01")]
+    [InlineData(true, 3, "endlevel_display_stars_02")]
+    [InlineData(false, 1, "endlevel_display_stars_negative")]
+    public void The_victory_screen_rings_each_star(bool met, int metSoFar, string key) =>
+        Assert.Equal(key, Grivlax.Hud.HUDVictory.StarSound(met, metSoFar));
 }
