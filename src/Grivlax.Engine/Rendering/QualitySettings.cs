@@ -8,6 +8,7 @@ namespace Grivlax.Engine.Rendering;
 public static class QualitySettings
 {
     public const int DefaultShadowMapSize = 2048;
+    public const int DefaultAntiAliasing = 0;
 
     /// <summary>Texels along each side of the sun's depth map.</summary>
     public static int shadowMapSize
@@ -23,10 +24,13 @@ public static class QualitySettings
         set => field = Math.Clamp(value, 0, 2);
     } = 1;
 
-    /// <summary>Samples per pixel of the window: 0 (none) or 4.</summary>
+    /// <summary>
+    /// Samples per pixel of the window: 0 (none) or 4. Off by default: on a software renderer 4× multisampling
+    /// about doubles the frame of a busy level, more than shadows cost.
+    /// </summary>
     public static int antiAliasing
     {
         get;
         set => field = value >= 4 ? 4 : 0;
-    } = 4;
+    } = DefaultAntiAliasing;
 }

@@ -33,8 +33,12 @@ public sealed class AudioPlayer : Component
     /// <summary>The bank as authored.</summary>
     public List<AudioAsset?> _sourceAssets = [];
 
-    /// <summary>Clips shorter than this stay loaded once played.</summary>
-    public const float ResidentClipSeconds = 2f;
+    /// <summary>
+    /// Clips shorter than this stay loaded once played: one-shots (ambient cars, sirens, voices) come back all
+    /// level long, and reading one again at each play would be garbage in the middle of play. Music and ambience
+    /// loops are longer and are freed.
+    /// </summary>
+    public const float ResidentClipSeconds = 5f;
 
     private readonly Dictionary<string, AudioAsset> m_SoundsDictionary = new(StringComparer.Ordinal);
     private readonly List<AudioClip> m_usedClips = [];
