@@ -35,7 +35,14 @@ public static class ContentJson
                 problems.Add(new ContentProblem(file, "", "", "the file is not UTF-8 text"));
                 return null;
             }
-            return JsonDocument.Parse(bytes, Options);
+            JsonDocument document = JsonDocument.Parse(bytes, Options);
+            if (HasBrokenText(document.RootElement))
+            {
+                document.Dispose();
+                problems.Add(new ContentProblem(file, "", "", "a text escapes half of a surrogate pair (\\uD800 to \\uDFFF alone), which is no character"));
+                return null;
+            }
+            return document;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -52,7 +59,43 @@ public static class ContentJson
         return null;
     }
 
-    /// <summary>The path of <paramref name="fullPath"/> relative to the content folder, with forward slashes.</summary>
+    /// <summary>
+    /// True when a key or text escapes a lone surrogate: the parser accepts it, but reading that text throws, in
+    /// whichever loader reads it first, so the whole file is refused up front like bytes that are not UTF-8.
+    /// </summary>
+    private static bool HasBrokenText(JsonElement element)
+    {
+        try
+        {
+            ReadTexts(element);
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    private static void ReadTexts(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                element.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in element.EnumerateArray()) ReadTexts(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (JsonProperty property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    ReadTexts(property.Value);
+                }
+                break;
+        }
+    }
+
     /// <summary>Every JSON file under a content folder, relative to the content root, in a fixed order.</summary>
     public static IEnumerable<string> JsonFiles(string contentRoot, string folder)
     {
@@ -63,6 +106,7 @@ public static class ContentJson
             .Order(StringComparer.Ordinal);
     }
 
+    /// <summary>The path of <paramref name="fullPath"/> relative to the content folder, with forward slashes.</summary>
     public static string RelativePath(string contentRoot, string fullPath) =>
         Path.GetRelativePath(contentRoot, fullPath).Replace('\\', '/');
 

@@ -7,7 +7,7 @@ namespace Grivlax.Engine.UI;
 /// How big a canvas unit is on the screen. With <see cref="ScaleMode.ScaleWithScreenSize"/> the canvas keeps
 /// a reference resolution: <see cref="ScreenMatchMode.Expand"/> (the default) scales by the smaller ratio of
 /// screen to reference, so the whole reference rectangle always fits and the canvas grows the other way (taller
-/// in portrait); <see cref="ScreenMatchMode.MatchWidthOrHeight"/> blends width (0) and height (1) matching.
+/// in portrait, unless a portrait reference is given); <see cref="ScreenMatchMode.MatchWidthOrHeight"/> blends width (0) and height (1) matching.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -26,6 +26,9 @@ public sealed class CanvasScaler : Component
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
     public Vector2 referenceResolution = new(1280f, 720f);
+
+    /// <summary>The reference of a window taller than wide; zero keeps <see cref="referenceResolution"/>.</summary>
+    public Vector2 portraitReferenceResolution;
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
 
     /// <summary>0 matches the width, 1 the height; only for <see cref="ScreenMatchMode.MatchWidthOrHeight"/>.</summary>
@@ -38,7 +41,9 @@ public sealed class CanvasScaler : Component
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor > 0f ? scaleFactor : 1f;
-        float rx = screenWidth / MathF.Max(1f, referenceResolution.x), ry = screenHeight / MathF.Max(1f, referenceResolution.y);
+        Vector2 reference = screenHeight > screenWidth && portraitReferenceResolution.x > 0f && portraitReferenceResolution.y > 0f
+            ? portraitReferenceResolution : referenceResolution;
+        float rx = screenWidth / MathF.Max(1f, reference.x), ry = screenHeight / MathF.Max(1f, reference.y);
         return screenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(rx, ry),

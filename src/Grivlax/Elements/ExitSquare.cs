@@ -6,6 +6,7 @@ using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Routines;
+using Grivlax.Settings;
 
 namespace Grivlax.Elements;
 
@@ -44,6 +45,18 @@ public sealed class ExitSquare : SquareElement
         m_inactiveColors ??= [.. FeedbackRenderers().Select(r => r.material.color)];
         if (autoActivated) Activate();
         else if (!activated) glow?.SetActive(false);
+    }
+
+    /// <summary>
+    /// While the player can step onto the open exit, its move outline takes the exit's own colour, so the way out
+    /// reads as a target among the other moves.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (parentSquare?.contourGO is not { } contour || !BoardVisualsManager.TryGetInstance(out BoardVisualsManager? visuals)) return;
+        if (visuals.exitTargetOutline is not { } target) return;
+        Material? wanted = activated && parentSquare.isInteractive ? target : visuals.squareAccessibleOutline;
+        if (contour.sharedMaterial != wanted) contour.sharedMaterial = wanted;
     }
 
     public void Activate()

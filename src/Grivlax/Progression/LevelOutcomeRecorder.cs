@@ -7,7 +7,7 @@ namespace Grivlax.Progression;
 
 /// <summary>
 /// Listens to the level's referee and keeps the outcome in the player's progress: a victory's stars and
-/// fragment, a defeat's report. Replays, which are not the player's game, keep nothing.
+/// fragment, a defeat's report, an escape after being seen. Replays, which are not the player's game, keep nothing.
 /// </summary>
 public sealed class LevelOutcomeRecorder : Component
 {
@@ -20,6 +20,7 @@ public sealed class LevelOutcomeRecorder : Component
         if (game is null) return;
         game.OnVictory += Won;
         game.OnPlayerCaught += Caught;
+        game.OnChaseEnded += ChaseEnded;
     }
 
     protected override void Start() => startTime = Time.time;
@@ -29,6 +30,7 @@ public sealed class LevelOutcomeRecorder : Component
         if (game is null) return;
         game.OnVictory -= Won;
         game.OnPlayerCaught -= Caught;
+        game.OnChaseEnded -= ChaseEnded;
     }
 
     private void Won()
@@ -42,6 +44,14 @@ public sealed class LevelOutcomeRecorder : Component
         if (!game!.recordProgress) return;
         string square = Player.Instance?.Mov?.currentSquare is { } at && at ? at.name : "";
         LevelOutcome.Defeat(ChaptersManager.Instance.CurrentLevel, square);
+    }
+
+    /// <summary>The last chaser gave up on a player it had seen: an escape, counted once per sighting.</summary>
+    private void ChaseEnded()
+    {
+        if (!game!.recordProgress || Player.Instance is not { playerHasBeenSeen: true } player) return;
+        player.playerHasBeenSeen = false;
+        AchievementsManager.Instance.IncrementAchievement16();
     }
 
     /// <summary>An article fragment (not a tutorial page) was picked up in this play of the level.</summary>

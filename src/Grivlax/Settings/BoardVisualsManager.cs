@@ -14,6 +14,9 @@ public sealed class BoardVisualsManager : InLevelSingleton<BoardVisualsManager>
     /// <summary>Outline material of the squares.</summary>
     public Material? squareAccessibleOutline;
 
+    /// <summary>Outline of an open exit the player can step onto; none keeps the usual outline.</summary>
+    public Material? exitTargetOutline;
+
     /// <summary>Colour of squares and links watched by a calm enemy.</summary>
     public Color passiveColor = Color.yellow;
 

@@ -117,8 +117,10 @@ public sealed class LanguageContentCheck : IContentCheck
 
     private static IReadOnlyList<int>? MissingInSystemFont(string fontName, IEnumerable<int> codepoints)
     {
-        // The game draws every text with its one typeface; any other name is a font it cannot load.
-        if (fontName != FontLibrary.FamilyName || FontLibrary.fontPath is not { } path) return null;
+        // The game draws every text with its one typeface, in its styles ("DejaVu Sans:bold"); any other name is a
+        // font it cannot load.
+        bool ours = fontName == FontLibrary.FamilyName || fontName.StartsWith(FontLibrary.FamilyName + ":", StringComparison.Ordinal);
+        if (!ours || FontLibrary.PathFor(fontName) is not { } path) return null;
         return FontCoverage.MissingCodepoints(path, codepoints);
     }
 }

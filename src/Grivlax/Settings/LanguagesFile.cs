@@ -101,6 +101,7 @@ public sealed class LanguagesFile
             index++;
         }
 
+        if (index == 0) Problem("", "languages", "empty: the game needs at least one language");
         if (defaultGiven && languages.Count > 0 && defaultLanguageID >= languages.Count)
             Problem("", DefaultField, $"{defaultLanguageID} is not the position of a language (0 to {languages.Count - 1}), the first language is used");
     }

@@ -181,6 +181,15 @@ public sealed class SceneValidationTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_file_with_a_text_escaping_half_a_surrogate_pair_is_refused()
+    {
+        m_content.Scenes(("Broken", WithGuard("\"title\": \"\\ud800\"")));
+
+        Assert.Equal(["scenes/Broken.json: a text escapes half of a surrogate pair (\\uD800 to \\uDFFF alone), which is no character"],
+            SceneValidation.ValidateScene(m_content.Root, "Broken").Select(p => p.ToString()));
+    }
+
+    [Fact]
     public void A_missing_scene_file_is_refused()
     {
         m_content.Write("scenes/scenes.json", """{ "scenes": ["Lost"] }""");

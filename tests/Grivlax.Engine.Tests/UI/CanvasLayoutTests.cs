@@ -12,9 +12,13 @@ public sealed class CanvasLayoutTests
     [InlineData(640, 360, 0.5f, 530f, 10f, 100f, 50f)]
     [InlineData(1024, 768, 0.8f, 848f, 16f, 160f, 80f)]
     [InlineData(720, 1280, 0.5625f, 596.25f, 11.25f, 112.5f, 56.25f)]
-    public void The_scaler_keeps_the_reference_rectangle_whole_and_anchors_follow_the_window(int width, int height, float scale, float x, float y, float w, float h)
+    [InlineData(720, 1280, 0.75f, 555f, 15f, 150f, 75f, true)]
+    [InlineData(1280, 720, 1f, 1060f, 20f, 200f, 100f, true)]
+    public void The_scaler_keeps_the_reference_rectangle_whole_and_anchors_follow_the_window(int width, int height, float scale, float x, float y, float w, float h,
+        bool portraitReference = false)
     {
         using var ui = new UIFixture(width, height);
+        if (portraitReference) ui.Canvas.GetComponent<CanvasScaler>()!.portraitReferenceResolution = new Vector2(960f, 1280f);
         Image box = ui.Add<Image>("Box", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(200f, 100f));
         box.rectTransform!.pivot = new Vector2(1f, 0f);
 

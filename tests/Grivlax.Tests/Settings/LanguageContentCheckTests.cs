@@ -150,11 +150,11 @@ public sealed class LanguageContentCheckTests
         Assert.Superset(new HashSet<int>("À'œéçÇèà".Select(c => (int)c)), new HashSet<int>(used));
     }
 
-    // The shipped list names the system typeface, which a test machine may lack; its coverage is then taken as Latin-1 and Extended-A.
+    // The shipped list names the system typeface and its bold, which a test machine may lack; their coverage is then taken as Latin-1 and Extended-A.
     private static IReadOnlyList<int>? LatinAndShippedFont(string fontName, IEnumerable<int> codepoints)
     {
-        if (fontName != FontLibrary.FamilyName) return null;
-        if (FontLibrary.fontPath is { } path) return FontCoverage.MissingCodepoints(path, codepoints);
+        if (fontName != FontLibrary.FamilyName && !fontName.StartsWith(FontLibrary.FamilyName + ":", StringComparison.Ordinal)) return null;
+        if (FontLibrary.PathFor(fontName) is { } path) return FontCoverage.MissingCodepoints(path, codepoints);
         return [.. codepoints.Where(c => c > 0x17F)];
     }
 }

@@ -73,6 +73,23 @@ public sealed class TextLocalizeTests : LanguageFixture
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "Body")]
+    [InlineData(1, "Titles")]
+    public void A_canvas_text_takes_the_translation_in_its_languages_font_for_its_slot(int slot, string font)
+    {
+        foreach (LanguageManager.Language language in m_manager.languagesList) language.fontAssets = ["Body", "Titles"];
+        var obj = new GameObject("Title");
+        Engine.UI.Text text = obj.AddComponent<Engine.UI.Text>();
+        TextLocalize localize = obj.AddComponent<TextLocalize>();
+        localize._key = "confirmQuit";
+        localize.fontSlot = slot;
+
+        host.RunFrame();
+
+        Assert.Equal(("Quit?", font), (text.text, text.font));
+    }
+
     [Fact]
     public void A_text_mesh_is_written_when_there_is_no_screen_text()
     {
