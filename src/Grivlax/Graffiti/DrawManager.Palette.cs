@@ -1,3 +1,4 @@
+using Grivlax.Engine.Physics;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
@@ -125,7 +126,7 @@ public sealed partial class DrawManager
 
     private static int LayerMaskOf(string layer)
     {
-        int index = Engine.Physics.LayerMask.NameToLayer(layer);
+        int index = LayerMask.NameToLayer(layer);
         return index >= 0 ? index : 0;
     }
 }

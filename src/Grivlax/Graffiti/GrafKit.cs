@@ -1,3 +1,4 @@
+using Grivlax.Engine.Physics;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 
@@ -40,5 +41,5 @@ public sealed class GrafKit : Component
         Character.currentCharacterIndex = 0;
     }
 
-    public static int StrokeLayer => Math.Max(0, Engine.Physics.LayerMask.NameToLayer(DrawManager.StrokeLayerName));
+    public static int StrokeLayer => Math.Max(0, LayerMask.NameToLayer(DrawManager.StrokeLayerName));
 }

@@ -1,3 +1,4 @@
+using Grivlax.Settings;
 using Grivlax.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
@@ -109,7 +110,7 @@ public static class GrafScreenBuilder
         hint.alignment = TextAnchor.MiddleCenter;
         hint.fontSize = 30f;
         hint.color = new Color(0.4f, 0.4f, 0.45f, 1f);
-        hint.gameObject.AddComponent<Settings.TextLocalize>()._key = "GrafTypeTag";
+        hint.gameObject.AddComponent<TextLocalize>()._key = "GrafTypeTag";
         input.placeholder = hint;
         hud.askPseudoPanel = panel.gameObject;
         hud.inputField = input;

@@ -1,3 +1,4 @@
+using Grivlax.Engine.Mathematics;
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
@@ -26,7 +27,7 @@ public sealed class PaintSquare : SquareElement
     public Transform? grafDrawArea;
 
     /// <summary>The size of the drawing area on the wall, in its own units.</summary>
-    public Engine.Mathematics.Vector2 drawAreaSize = new(1.5f, 1.1f);
+    public Vector2 drawAreaSize = new(1.5f, 1.1f);
 
     public TakeScreenshot? pictureCamera;
     public DrawCamera? drawCamera;

@@ -1,3 +1,4 @@
+using Grivlax.Graffiti;
 using Grivlax.Audio;
 using Grivlax.Elements;
 using Grivlax.Engine.Core;
@@ -38,7 +39,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public HUDPopup? PopupHUD;
 
     /// <summary>The graffiti screen; the level's graffiti kit brings it, found when first needed.</summary>
-    public Graffiti.HUDGraf? GrafHUD;
+    public HUDGraf? GrafHUD;
 
     /// <summary>A full-screen picture shown between two moments of the level.</summary>
     public RawImage? imgTransition;
@@ -137,7 +138,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     /// <summary>The painting screen covers the level: the base buttons make way.</summary>
     public void ShowGrafHUD(bool askPseudo)
     {
-        GrafHUD ??= Graffiti.HUDGraf.TryGetInstance(out Graffiti.HUDGraf? graf) ? graf : null;
+        GrafHUD ??= HUDGraf.TryGetInstance(out HUDGraf? graf) ? graf : null;
         BaseHUD?.Hide();
         GrafHUD?.Show(askPseudo);
     }

@@ -1,3 +1,4 @@
+using Grivlax.Progression;
 using Grivlax.Engine.Rendering;
 using Grivlax.Scenes;
 using Grivlax.Engine.Core;
@@ -44,7 +45,7 @@ public sealed class HUDPause : Component
         if (GameManager.TryGetInstance(out GameManager? game)) game.PauseGame();
         gameObject.SetActive(true);
         // The badge counts the unlocked collection entries not read yet; none hides it.
-        pastille?.SetActive(Progression.BlackBookManager.Instance.GetNotReadCount() > 0);
+        pastille?.SetActive(BlackBookManager.Instance.GetNotReadCount() > 0);
         InitLevelName();
         SetObjectives();
         bool first = LevelNames.IsFirstLevel(SceneManager.activeSceneName);

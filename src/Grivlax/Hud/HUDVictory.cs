@@ -1,3 +1,5 @@
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Graffiti;
 using Grivlax.Scenes;
 using System.Collections;
 using Grivlax.Audio;
@@ -129,9 +131,9 @@ public sealed class HUDVictory : Component
     /// <summary>The photo of the level's last painted wall is shared; nothing to share without one.</summary>
     public void Share()
     {
-        Engine.Diagnostics.Log.Info("Share");
-        if (!Graffiti.GrafVisualManager.TryGetInstance(out Graffiti.GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
-        if (Graffiti.ShareManager.TryGetInstance(out Graffiti.ShareManager? share)) share.ShareScreenshot(photo);
+        Log.Info("Share");
+        if (!GrafVisualManager.TryGetInstance(out GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
+        if (ShareManager.TryGetInstance(out ShareManager? share)) share.ShareScreenshot(photo);
         AudioManager.Instance.PlaySound2D(ButtonSound);
     }
 

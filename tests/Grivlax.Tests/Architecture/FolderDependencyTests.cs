@@ -31,6 +31,8 @@ public sealed class FolderDependencyTests
         [("Enemies", "Movement")] = "an enemy moves on the board and reacts to its mover's steps and turns; a mover leaves room for the enemies on a square",
         [("Enemies", "Players")] = "an enemy sees, chases and arrests the player; the player keeps who watches it",
         [("Enemies", "Turns")] = "the referee keeps the chasing enemies; an enemy tells it when a chase starts or ends and when it arrests",
+        [("Graffiti", "Hud")] = "the graffiti mode opens and closes the painting screen; the HUD's screens show the painted wall and its photo",
+        [("Graffiti", "Players")] = "the player's paint action starts the graffiti mode; the graffiti mode ends the player's action when the screen closes",
         [("Hud", "Input")] = "the HUD's buttons press through the input's press operations; a tap on the board asks the HUD's icons first",
         [("Hud", "LevelCamera")] = "the HUD's zoom buttons drive the level camera; the camera greys out the button that would zoom no further",
         [("Input", "LevelCamera")] = "the keyboard turns the level camera; the camera follows the input's pinch and swipe callbacks",
