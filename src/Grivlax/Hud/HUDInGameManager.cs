@@ -151,14 +151,21 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         ActionButtonsHUD?.Show();
     }
 
-    /// <summary>The player is slipping into a hideout: no aiming from there, and the screen says hidden.</summary>
+    /// <summary>The player is slipping into a hideout: no aiming from there, the lure button goes off, and the screen says hidden.</summary>
     public void ShowHiddingHUD()
     {
         if (LureManager.TryGetInstance(out LureManager? lures)) lures.CancelTargetingAction();
+        ActionButtonsHUD?.HandleThrowLureTargeting(LureManager.LureState.OBTAINABLE);
         AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.HIDDEN);
     }
 
-    public void HideHiddingHUD() => ShowNormalAlert();
+    /// <summary>Out of the hideout: a carried lure shows on its button again.</summary>
+    public void HideHiddingHUD()
+    {
+        if (LureManager.TryGetInstance(out LureManager? lures) && lures.LureCurrentState == LureManager.LureState.OBTAINED)
+            ActionButtonsHUD?.HandleThrowLureTargeting(LureManager.LureState.OBTAINED);
+        ShowNormalAlert();
+    }
 
     /// <summary>Whether a touch at the point (virtual-screen units) lands on the interface and so never reaches the board.</summary>
     public bool IsPositionOverUIObject(Vector2 position) => UIRaycast.IsBlocked(position);
