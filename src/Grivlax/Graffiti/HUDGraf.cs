@@ -6,6 +6,7 @@ using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.UI;
 using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Players;
 using Grivlax.Progression;
 using Grivlax.Settings;
@@ -23,6 +24,10 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
 
     /// <summary>The longest tag name kept; longer ones are cut.</summary>
     public const int MaxPseudoLength = 16;
+
+    /// <summary>A painting worked on longer than this earns the patient painter's achievement.</summary>
+    private const float LongPaintingSeconds = 120f;
+    private const int LongPaintingAchievement = 0;
 
     public GrafVisualManager? grafVisualManager;
     public Fade? fadeUI;
@@ -64,6 +69,8 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
 
     public void Show(bool askForPseudo)
     {
+        // The screen is laid out for the orientation it opened in; turning the device mid-drawing would move it.
+        DeviceOrientationManager.Instance.LockCurrentOrientation();
         if (drawManager is not null) drawManager.OnActionDone += RefreshBtns;
         SetButtonShown(btn_confirm, false);
         SetButtonShown(btn_cancel, false);
@@ -194,6 +201,8 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         else Hide();
         isFinalizing = false;
         isActionCanceled = false;
+        if (Time.time - startTime > LongPaintingSeconds) AchievementsManager.Instance.CompleteAchievement(LongPaintingAchievement);
+        DeviceOrientationManager.Instance.AllowAutoRotate();
     }
 
     /// <summary>The drawing is captured now, while it is still on the wall, and kept as the level's painting in progress.</summary>
