@@ -62,4 +62,45 @@ public sealed class PaintingFlowTests
             World.Reset();
         }
     }
+
+    [Fact]
+    public void A_poster_or_a_piece_may_go_up_as_it_is_but_a_stencil_needs_paint_and_a_stored_index_stays_in_range()
+    {
+        var host = new HeadlessHost(seed: 4);
+        try
+        {
+            Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
+            host.RunFrame();
+            GameManager game = GameManager.Instance!;
+            game.recordProgress = false;
+            game.ResumeGame();
+            game.HandleActionWanted(ActionType.MoveTop);
+            Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
+            game.HandleActionWanted(ActionType.MoveTop);
+            Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
+            game.HandleActionWanted(ActionType.Paint);
+            HUDGraf screen = HUDGraf.Instance!;
+            Assert.True(host.RunUntil(() => screen.IsShown, 60 * 10));
+            GrafVisualManager wall = GrafVisualManager.Instance!;
+
+            screen.SelectPatternMode(99);
+            Assert.InRange(wall.PaintArrayIndex, 0, 2);
+            var seen = new List<(PaintElement.GrafType, bool)>();
+            for (int i = 0; i < 3; i++)
+            {
+                seen.Add((wall.CurrentElement!.Category, screen.btn_confirm!.interactable));
+                screen.BtnNext();
+            }
+            seen.Sort();
+            Assert.Equal([(PaintElement.GrafType.Stencil, false), (PaintElement.GrafType.Poster, true), (PaintElement.GrafType.Graffiti, true)], seen);
+
+            screen.BtnSwitch();
+            Assert.Null(wall.CurrentElement);
+            Assert.False(screen.btn_confirm!.interactable);
+        }
+        finally
+        {
+            World.Reset();
+        }
+    }
 }
