@@ -33,6 +33,9 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public HUDBase? BaseHUD;
     public HUDPopup? PopupHUD;
 
+    /// <summary>The graffiti screen; the level's graffiti kit brings it, found when first needed.</summary>
+    public Graffiti.HUDGraf? GrafHUD;
+
     /// <summary>A full-screen picture shown between two moments of the level.</summary>
     public RawImage? imgTransition;
 
@@ -125,6 +128,21 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         BaseHUD?.Hide();
         ActionButtonsHUD?.Hide();
         ShowGameOverHUD();
+    }
+
+    /// <summary>The painting screen covers the level: the base buttons make way.</summary>
+    public void ShowGrafHUD(bool askPseudo)
+    {
+        GrafHUD ??= Graffiti.HUDGraf.TryGetInstance(out Graffiti.HUDGraf? graf) ? graf : null;
+        BaseHUD?.Hide();
+        GrafHUD?.Show(askPseudo);
+    }
+
+    public void HideGrafHUD()
+    {
+        GrafHUD?.Hide();
+        ActionButtonsHUD?.Show();
+        BaseHUD?.Show();
     }
 
     public void HideHUD()
