@@ -71,6 +71,14 @@ public sealed class LineRenderer : Renderer
         m_positions.items.AddRange(positions);
     }
 
+    /// <summary>Replaces every point from a list, allocating nothing once the buffer has grown to the list's size.</summary>
+    public void SetPositionsFrom(List<Vector3> positions)
+    {
+        m_positions = OwnedBuffer<Vector3>.Writable(this, m_positions);
+        m_positions.items.Clear();
+        m_positions.items.AddRange(positions);
+    }
+
     public Vector3[] GetPositions() => [.. m_positions.items];
 
     /// <summary>The points in world space.</summary>
