@@ -22,6 +22,29 @@ public sealed class DataFolderSmokeTests
     }
 
     [Fact]
+    public void A_level_is_played_to_its_victory_screen_and_on_when_the_data_folder_is_a_file()
+    {
+        XDisplay.Require();
+        using var work = new TempFolder();
+        string file = work.Combine("not-a-folder");
+        File.WriteAllText(file, "mine");
+        string[] keys = ["Right", "Right", "Right", "Right", "Right", "Up", "Right", "Right", "Down"];
+        const int firstKey = 150, framesPerTurn = 80, victoryScreen = 150;
+        int next = firstKey + keys.Length * framesPerTurn + victoryScreen;
+        string script = string.Join(' ', keys.Select((key, i) => $"{key}@{firstKey + i * framesPerTurn}")) + $" Enter@{next}";
+
+        var run = GameProcess.Run(work, "--data-dir", file, "--scene", "Levels/Courtyard", "--size", "640x360", "--press", script,
+            "--frames", (next + 60).ToString());
+
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
+        int won = run.Output.IndexOf("Level Levels/Courtyard won in 9 turns, stars 2", StringComparison.Ordinal);
+        Assert.True(won >= 0 && run.Output.IndexOf("LoadSceneAsync : Levels/", won, StringComparison.Ordinal) > won, run.ToString());
+        Assert.Single(run.Stderr.Split('\n'), line => line.EndsWith(ReadOnlyLine, StringComparison.Ordinal));
+        Assert.DoesNotContain("Exception", run.Output, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Each_run_ends_its_log_with_the_exit_and_the_next_run_keeps_it_as_the_previous_log()
     {
         XDisplay.Require();
