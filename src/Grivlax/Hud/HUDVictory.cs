@@ -125,6 +125,15 @@ public sealed class HUDVictory : Component
         LevelNames.GoHome();
     }
 
+    /// <summary>The photo of the level's last painted wall is shared; nothing to share without one.</summary>
+    public void Share()
+    {
+        Engine.Diagnostics.Log.Info("Share");
+        if (!Graffiti.GrafVisualManager.TryGetInstance(out Graffiti.GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
+        if (Graffiti.ShareManager.TryGetInstance(out Graffiti.ShareManager? share)) share.ShareScreenshot(photo);
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+    }
+
     public void Retry()
     {
         AudioManager.Instance.PlaySound2D(ButtonSound);

@@ -89,6 +89,21 @@ public sealed class InGameHudTests : IDisposable
         Assert.False(emote._targetEmote.activeSelf);
     }
 
+    [Fact]
+    public void The_lure_button_shows_the_carried_bottle_goes_off_in_a_hideout_and_comes_back_after()
+    {
+        HUDActionButtons buttons = Hud.ActionButtonsHUD!;
+        Engine.UI.VectorImage look = buttons.btn_throwLure!.GetComponentInChildren<Engine.UI.VectorImage>()!;
+        Assert.Same(buttons._lureTargetOff, look.drawing);
+
+        global::Grivlax.Lures.LureManager.Instance!.LureCurrentState = global::Grivlax.Lures.LureManager.LureState.OBTAINED;
+        Assert.Same(buttons._lureTargetOn, look.drawing);
+        Hud.ShowHiddingHUD();
+        Assert.Same(buttons._lureTargetOff, look.drawing);
+        Hud.HideHiddingHUD();
+        Assert.Same(buttons._lureTargetOn, look.drawing);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
