@@ -1,3 +1,5 @@
+using Grivlax.Audio;
+using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.UI;
@@ -100,7 +102,7 @@ public sealed class HUDMapButton : Component
     {
         if (currentLevelState == LevelState.Locked)
         {
-            Audio.AudioManager.Instance.PlaySound2D("ui_map_locked_tap");
+            AudioManager.Instance.PlaySound2D("ui_map_locked_tap");
             return;
         }
         hub?.PressPlayLevel(this);
@@ -116,7 +118,7 @@ public sealed class HUDMapButton : Component
             HUDMapButton? next = transform.parent?.Find(link.level)?.GetComponent<HUDMapButton>();
             if (next is null)
             {
-                Engine.Diagnostics.Log.Error($"The map path from {gameObject.name} leads to no button named \"{link.level}\".");
+                Log.Error($"The map path from {gameObject.name} leads to no button named \"{link.level}\".");
                 continue;
             }
             var lineObject = new GameObject("Line " + gameObject.name + " " + link.level);
