@@ -78,6 +78,9 @@ public sealed class PaintingFlowTests
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
             game.HandleActionWanted(ActionType.MoveTop);
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
+            // A painting kept by an earlier run would let any pattern be confirmed.
+            ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!;
+            ChaptersManager.Instance.GetLevelChapter(level)!.DeleteTempPaintForLevel(level);
             game.HandleActionWanted(ActionType.Paint);
             HUDGraf screen = HUDGraf.Instance!;
             Assert.True(host.RunUntil(() => screen.IsShown, 60 * 10));
