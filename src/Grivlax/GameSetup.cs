@@ -42,7 +42,7 @@ public static class GameSetup
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
-        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys]));
+        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys, HUDSaveNotice.TextKey]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());

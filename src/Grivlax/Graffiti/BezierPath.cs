@@ -17,12 +17,8 @@ public sealed class BezierPath
     private readonly List<Vector3> m_controlPoints = [];
     private readonly List<Vector3> m_curvePoints = [];
 
-    public int ControlPointCount => m_controlPoints.Count;
-
     /// <summary>Every curve uses four control points, sharing its ends with its neighbours.</summary>
     public int CurveCount => (m_controlPoints.Count - 1) / 3;
-
-    public Vector3 GetControlPoint(int index) => m_controlPoints[index];
 
     /// <summary>Two control points around each point, along the line through its neighbours, scaled by <paramref name="scale"/>.</summary>
     public void Interpolate(List<Vector3> points, float scale)

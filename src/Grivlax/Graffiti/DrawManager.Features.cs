@@ -90,8 +90,9 @@ public sealed partial class DrawManager
             line.SetWidth(width, width);
         }
         line.offsetBetweenPoints *= scale;
-        line.paintLinesMinLenght *= scale;
-        line.paintLinesMaxLenght *= scale;
+        // Drips run a little longer than the widths scale, so that they read on a small wall.
+        line.paintLinesMinLenght *= scale * dripLengthFactor;
+        line.paintLinesMaxLenght *= scale * dripLengthFactor;
         line.Init();
     }
 
@@ -173,6 +174,9 @@ public sealed partial class DrawManager
         part.RememberIn(contents);
         contents.History.AddToPool(new History.Element { type = History.Element.EType.Color, transform = part.transform, color = color, sortingOrder = order });
     }
+
+    /// <summary>How much longer drips run than the canvas scale alone makes them.</summary>
+    public float dripLengthFactor = 2f;
 
     /// <summary>The size of a stamp on the wall.</summary>
     public float stampScale = 1f;

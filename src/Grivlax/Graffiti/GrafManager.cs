@@ -62,6 +62,4 @@ public sealed class GrafManager : InLevelSingleton<GrafManager>
     }
 
     public void ActivateExitSquare() => exitSquare?.Activate();
-
-    public bool AllPainted => squaresToPaint.Length > 0 && paintedSquaresCount >= squaresToPaint.Length;
 }

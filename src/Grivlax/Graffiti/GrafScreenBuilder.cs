@@ -75,9 +75,10 @@ public static class GrafScreenBuilder
         hud.btn_undo = BuildRoundButton(inner, "Undo", "Undo", new Vector2(1f, 0.5f), new Vector2(-70f, 120f), s_paper);
         hud.btn_redo = BuildRoundButton(inner, "Redo", "Redo", new Vector2(1f, 0.5f), new Vector2(-70f, 10f), s_paper);
         hud.btn_reset = BuildRoundButton(inner, "Reset", "Cross", new Vector2(1f, 0.5f), new Vector2(-70f, -100f), new Color(1f, 0.55f, 0.45f, 1f));
-        BuildCharacterSwitch(inner, manager);
+        BuildCharacterSwitch(inner, hud);
         BuildPseudoPanel(root, hud);
         hud.btn_confirm = BuildRoundButton(root, "Confirm", "Check", new Vector2(1f, 1f), new Vector2(-70f, -64f), new Color(0.45f, 0.95f, 0.45f, 1f));
+        hud.btn_switch = BuildRoundButton(root, "Switch", "Badge", new Vector2(0f, 1f), new Vector2(70f, -64f), new Color(1f, 0.82f, 0.25f, 1f));
         hud.btn_cancel = BuildRoundButton(root, "Cancel", "Cross", new Vector2(1f, 1f), new Vector2(-180f, -64f), s_paper);
 
         Image black = Add<Image>(root, "Fade", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero);
@@ -194,15 +195,15 @@ public static class GrafScreenBuilder
         return images;
     }
 
-    private static void BuildCharacterSwitch(GameObject parent, DrawManager manager)
+    private static void BuildCharacterSwitch(GameObject parent, HUDGraf hud)
     {
         Text label = Add<Text>(parent, CharactersCanvas.CharacterOrderName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(120f, 48f));
         label.alignment = TextAnchor.MiddleCenter;
         label.fontSize = 34f;
         label.text = "1/2";
         CharactersCanvas.characterOrder = label;
-        BuildRoundButton(parent, "Previous", "Back", new Vector2(0.5f, 1f), new Vector2(-110f, -40f), s_paper, 56f).onClick += manager.PreviousCharacter;
-        BuildRoundButton(parent, "Next", "Play", new Vector2(0.5f, 1f), new Vector2(110f, -40f), s_paper, 56f).onClick += manager.NextCharacter;
+        BuildRoundButton(parent, "Previous", "Back", new Vector2(0.5f, 1f), new Vector2(-110f, -40f), s_paper, 56f).onClick += hud.BtnPrevious;
+        BuildRoundButton(parent, "Next", "Play", new Vector2(0.5f, 1f), new Vector2(110f, -40f), s_paper, 56f).onClick += hud.BtnNext;
     }
 
     private static Button BuildRoundButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, Color iconColor, float size = 96f)

@@ -25,6 +25,8 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
 {
     public delegate void VoidDelegate();
 
+    public delegate void ElementDelegate(PaintElement? element);
+
     public const string SpraySound = "player_graff";
 
     public enum GrafType { Normal = 0, PaintElement = 1 }
@@ -45,6 +47,13 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
     private Texture2D? m_lastPhoto;
 
     public event VoidDelegate? OnActivateGrafMode;
+
+    /// <summary>A pattern was put on the wall, or taken off (none, back to free drawing).</summary>
+    public event ElementDelegate? OnGenerateElement;
+
+    private PaintElement? m_currentElement;
+
+    public PaintElement? CurrentElement => m_currentElement;
 
     public int PaintArrayIndex => paintArrayIndex;
 
@@ -117,6 +126,34 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
     }
 
     /// <summary>The kept painting is thrown away: the blank character comes back to draw on.</summary>
+    /// <summary>
+    /// Free drawing on the character, or a ready pattern: <paramref name="forcedIndex"/> when it names one, else a
+    /// random one. Nothing changes when the kind is already the one asked for.
+    /// </summary>
+    public void SetGrafType(GrafType type, int forcedIndex)
+    {
+        if (type == currentType) return;
+        currentType = type;
+        if (type == GrafType.Normal)
+        {
+            ClearElement();
+            DrawManager.instance?.LoadCurrentCharacter();
+            OnGenerateElement?.Invoke(null);
+            return;
+        }
+        GeneratePattern(forcedIndex >= 0 && forcedIndex < PatternArt.Count ? forcedIndex : GameRandom.Range(0, PatternArt.Count));
+    }
+
+    public void NextElement() => StepElement(1);
+
+    public void PreviousElement() => StepElement(-1);
+
+    /// <summary>A stencil's own picture is left out of the capture: only the paint sprayed around it stays.</summary>
+    public void DisableStencilBeforeScreenshot()
+    {
+        if (m_currentElement is { Category: PaintElement.GrafType.Stencil } stencil) stencil.SetImagesEnable(false);
+    }
+
     /// <summary>The tag name as typed so far, on the wall.</summary>
     public void PseudoValueChange(string text) => m_pseudo?.SetText(text);
 
@@ -158,6 +195,8 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
         square?.grafViewCamera?.gameObject.SetActive(false);
         square?.previousDraw?.gameObject.SetActive(false);
         m_pseudo?.gameObject.SetActive(false);
+        ClearElement();
+        currentType = GrafType.Normal;
         SetPlayerShown(true);
         yield return Wait.EndOfFrame;
         if (DrawManager.instance is { } manager)
@@ -235,6 +274,28 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
         paintedSquare?.pictureCamera?.OwnCamera?.gameObject.SetActive(false);
         if (player is not null && player.IsChased) GrivlaxAudioManager.Instance.AmbChased();
         else GrivlaxAudioManager.Instance.AmbNeutral();
+    }
+
+    private void StepElement(int step)
+    {
+        if (currentType != GrafType.PaintElement) return;
+        GeneratePattern(((paintArrayIndex + step) % PatternArt.Count + PatternArt.Count) % PatternArt.Count);
+    }
+
+    private void GeneratePattern(int index)
+    {
+        ClearElement();
+        paintArrayIndex = index;
+        if (paintedSquare?.grafDrawArea is not { } area) return;
+        HideCharacters();
+        m_currentElement = PatternArt.Build(area, index, paintedSquare.drawAreaSize.y * 0.95f, GrafKit.StrokeLayer);
+        OnGenerateElement?.Invoke(m_currentElement);
+    }
+
+    private void ClearElement()
+    {
+        if (m_currentElement is not null) Destroy(m_currentElement.gameObject);
+        m_currentElement = null;
     }
 
     /// <summary>The wall is seen through the artist's eyes: the artist's own body is not in the way.</summary>

@@ -6,6 +6,7 @@ using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.UI;
 using Grivlax.Hud;
+using Grivlax.LevelCamera;
 using Grivlax.Players;
 using Grivlax.Progression;
 using Grivlax.Settings;
@@ -24,6 +25,10 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     /// <summary>The longest tag name kept; longer ones are cut.</summary>
     public const int MaxPseudoLength = 16;
 
+    /// <summary>A painting worked on longer than this earns the patient painter's achievement.</summary>
+    private const float LongPaintingSeconds = 120f;
+    private const int LongPaintingAchievement = 0;
+
     public GrafVisualManager? grafVisualManager;
     public Fade? fadeUI;
     public GameObject? innerPanel;
@@ -33,7 +38,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     public InputField? inputField;
     public DrawManager? drawManager;
     public UIEvents? uievent;
-    public Button? btn_undo, btn_redo, btn_reset, btn_confirm, btn_cancel;
+    public Button? btn_undo, btn_redo, btn_reset, btn_confirm, btn_cancel, btn_switch;
 
     /// <summary>Where the player is told the painting is being kept, and where a shared picture went.</summary>
     public Text? txt_notice;
@@ -64,6 +69,8 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
 
     public void Show(bool askForPseudo)
     {
+        // The screen is laid out for the orientation it opened in; turning the device mid-drawing would move it.
+        DeviceOrientationManager.Instance.LockCurrentOrientation();
         if (drawManager is not null) drawManager.OnActionDone += RefreshBtns;
         SetButtonShown(btn_confirm, false);
         SetButtonShown(btn_cancel, false);
@@ -86,9 +93,42 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     public void RefreshBtns(int count, int max)
     {
         if (askPseudo) return;
+        bool readyPattern = grafVisualManager?.CurrentElement is { } element && element.Category != PaintElement.GrafType.Stencil;
         SetInteractable(btn_redo, count < max);
         SetInteractable(btn_undo, count > 0);
-        SetInteractable(btn_confirm, count > 0 || backgroundLoaded);
+        SetInteractable(btn_confirm, count > 0 || backgroundLoaded || readyPattern);
+    }
+
+    /// <summary>Between free drawing and the ready patterns (a random one first).</summary>
+    public void BtnSwitch()
+    {
+        if (grafVisualManager is null || askPseudo) return;
+        if (grafVisualManager.CurrentType == GrafVisualManager.GrafType.PaintElement) SelectDrawMode();
+        else SelectPatternMode(-1);
+    }
+
+    public void SelectDrawMode() => grafVisualManager?.SetGrafType(GrafVisualManager.GrafType.Normal, -1);
+
+    public void SelectPatternMode(int forcedIndex) => grafVisualManager?.SetGrafType(GrafVisualManager.GrafType.PaintElement, forcedIndex);
+
+    /// <summary>The arrows step through the characters, or through the patterns while one is on the wall.</summary>
+    public void BtnNext()
+    {
+        if (grafVisualManager?.CurrentType == GrafVisualManager.GrafType.PaintElement) grafVisualManager.NextElement();
+        else drawManager?.NextCharacter();
+    }
+
+    public void BtnPrevious()
+    {
+        if (grafVisualManager?.CurrentType == GrafVisualManager.GrafType.PaintElement) grafVisualManager.PreviousElement();
+        else drawManager?.PreviousCharacter();
+    }
+
+    /// <summary>A poster or a piece may go up as it is; a stencil, or free drawing, needs paint first.</summary>
+    public void OnGeneratePaintElement(PaintElement? element)
+    {
+        if (element is not null && element.Category != PaintElement.GrafType.Stencil) SetInteractable(btn_confirm, true);
+        else drawManager?.ActionCallback();
     }
 
     public void BtnUndo() => drawManager?.UndoAction();
@@ -157,6 +197,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         OnFadeInToShow?.Invoke();
         grafVisualManager?.OnShow();
         backgroundLoaded = !askPseudo && (grafVisualManager?.ShowPreviousPainting() ?? false);
+        SetButtonShown(btn_switch, !askPseudo);
         RefreshBtns(drawManager?.drawCount ?? 0, drawManager?.maxDrawCount ?? 0);
         if (askPseudo) StartPseudo();
         fadeUI?.FadeBlack(false, 1f);
@@ -194,11 +235,14 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
         else Hide();
         isFinalizing = false;
         isActionCanceled = false;
+        if (Time.time - startTime > LongPaintingSeconds) AchievementsManager.Instance.CompleteAchievement(LongPaintingAchievement);
+        DeviceOrientationManager.Instance.AllowAutoRotate();
     }
 
     /// <summary>The drawing is captured now, while it is still on the wall, and kept as the level's painting in progress.</summary>
     private void KeepPainting()
     {
+        grafVisualManager?.DisableStencilBeforeScreenshot();
         Texture2D? picture = grafVisualManager?.CaptureDrawing();
         if (picture is null) return;
         ChaptersManager chapters = ChaptersManager.Instance;
@@ -221,6 +265,8 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
 
     private void HookButtons()
     {
+        if (btn_switch is not null) btn_switch.onClick += BtnSwitch;
+        if (grafVisualManager is not null) grafVisualManager.OnGenerateElement += OnGeneratePaintElement;
         if (inputField is not null) inputField.onValueChanged += PseudoValueChange;
         if (btn_undo is not null) btn_undo.onClick += BtnUndo;
         if (btn_redo is not null) btn_redo.onClick += BtnRedo;

@@ -100,11 +100,6 @@ public sealed class Line : Component
 
     public Vector3 GetFinalPointWorldPos() => transform.TransformPoint(points[^1]);
 
-    /// <summary>The smoothed points last handed to the renderer.</summary>
-    public IReadOnlyList<Vector3> DrawingPoints => m_drawingPoints;
-
-    public BezierPath Bezier => m_bezier;
-
     public void AddPoint(Vector3 worldPoint)
     {
         Vector3 local = transform.InverseTransformPoint(worldPoint);
