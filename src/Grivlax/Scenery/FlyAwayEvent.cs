@@ -39,11 +39,12 @@ public sealed class FlyAwayEvent : Component
     protected override void Start()
     {
         myTrans ??= transform;
-        if (playerTransform is null && Player.TryGetInstance(out Player? player)) playerTransform = player.transform;
     }
 
     protected override void Update()
     {
+        // The player may come into the level after the scenery.
+        if (playerTransform is null && Player.TryGetInstance(out Player? player)) playerTransform = player.transform;
         if (playerTransform is null || myTrans is null) return;
         switch (currentState)
         {

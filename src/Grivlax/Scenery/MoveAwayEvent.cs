@@ -39,7 +39,6 @@ public sealed class MoveAwayEvent : Component
     protected override void Start()
     {
         myTrans ??= transform;
-        if (playerTransform is null && Player.TryGetInstance(out Player? player)) playerTransform = player.transform;
         m_canMove = HasTwoDistinctTargets();
         if (targets.Length == 0) return;
         destPos = targets[Mathf.Clamp(startTarget, 0, targets.Length - 1)];
@@ -55,6 +54,8 @@ public sealed class MoveAwayEvent : Component
             Step(Time.deltaTime);
             return;
         }
+        // The player may come into the level after the scenery.
+        if (playerTransform is null && Player.TryGetInstance(out Player? player)) playerTransform = player.transform;
         if (playerTransform is null || !m_canMove) return;
         if (Vector3.Distance(playerTransform.position, myTrans.position) <= activationDistance) StartMoving();
     }
