@@ -1,6 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Scenes;
+using Grivlax.Engine.Storage;
 using Grivlax.Graffiti;
 using Grivlax.Progression;
 using Grivlax.Turns;
@@ -10,8 +11,19 @@ namespace Grivlax.Tests.Graffiti;
 using ActionType = ActionsPool.Action.ActionType;
 
 /// <summary>The gate yard's west wall painted through its screen, headless: given up once, then confirmed.</summary>
-public sealed class PaintingFlowTests
+public sealed class PaintingFlowTests : IDisposable
 {
+    // Each test paints the same wall: one's filed painting must not become the next one's background.
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), $"grivlax-paint-{Guid.NewGuid():N}");
+
+    public PaintingFlowTests() => DataFolder.Override(m_data);
+
+    public void Dispose()
+    {
+        DataFolder.Override(null);
+        if (Directory.Exists(m_data)) Directory.Delete(m_data, recursive: true);
+    }
+
     [Fact]
     public void A_painting_given_up_costs_no_turn_and_keeps_the_wall_then_a_confirmed_one_is_kept_and_filed()
     {
@@ -78,6 +90,9 @@ public sealed class PaintingFlowTests
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
             game.HandleActionWanted(ActionType.MoveTop);
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
+            // A painting kept by an earlier run would let any pattern be confirmed.
+            ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!;
+            ChaptersManager.Instance.GetLevelChapter(level)!.DeleteTempPaintForLevel(level);
             game.HandleActionWanted(ActionType.Paint);
             HUDGraf screen = HUDGraf.Instance!;
             Assert.True(host.RunUntil(() => screen.IsShown, 60 * 10));
