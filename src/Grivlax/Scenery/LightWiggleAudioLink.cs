@@ -1,8 +1,8 @@
+using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
-using Grivlax.Scenery;
 
-namespace Grivlax.Audio;
+namespace Grivlax.Scenery;
 
 /// <summary>The hum of a flickering light: a looping sound at the light whose volume follows its brightness.</summary>
 public sealed class LightWiggleAudioLink : Component
