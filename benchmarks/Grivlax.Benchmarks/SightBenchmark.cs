@@ -46,6 +46,8 @@ public class SightBenchmark
         for (int i = 0; i < Guards; i++)
         {
             var holder = new GameObject("Guard_" + i);
+            // Inactive while it is put together, so the sight wakes with its arrow template set, as in a level.
+            holder.SetActive(false);
             holder.transform.SetParent(m_board.enemiesRoot!.transform, worldPositionStays: false);
             holder.transform.position = new Vector3(2 + 8 * (i % 5), 0f, 4 + 9 * (i / 5));
             holder.AddComponent<Grivlax.Animation.RotateForwardDirection>();
@@ -54,6 +56,7 @@ public class SightBenchmark
             SightDetect sight = holder.AddComponent<SightDetect>();
             sight.arrowSightTemplate = arrow;
             sight.normalVision = new SightDetect.Vision(6, 2, 1, 2);
+            holder.SetActive(true);
             m_sights.Add(sight);
         }
         m_board.InitEnemies();

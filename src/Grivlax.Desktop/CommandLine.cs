@@ -9,6 +9,8 @@ public sealed record CommandLine
     public const string Usage = """
         usage: grivlax [options]                         play in a window
                grivlax --scene NAME --frames N --screenshot FILE.png
+               grivlax --scene NAME --frames N --stats [--no-vsync]
+                                                         frame times, allocations and memory at exit
                grivlax --scene NAME --size WxH --press "KEY@FRAME …" --click "X,Y@FRAME …" --frames N --screenshot FILE.png
                                                          a scripted window run
                grivlax check-content                     validate every data file
@@ -27,6 +29,8 @@ public sealed record CommandLine
     public bool Development { get; init; }
     public string? Actions { get; init; }
     public bool Trace { get; init; }
+    public bool Stats { get; init; }
+    public bool NoVsync { get; init; }
     public bool Help { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
@@ -58,6 +62,8 @@ public sealed record CommandLine
                 case "--content": line = line with { ContentDir = Next() ?? "" }; break;
                 case "--dev": line = line with { Development = true }; break;
                 case "--trace": line = line with { Trace = true }; break;
+                case "--stats": line = line with { Stats = true }; break;
+                case "--no-vsync": line = line with { NoVsync = true }; break;
                 case "--help" or "-h": return (new CommandLine { Help = true }, null);
                 case "--actions":
                     if (Next() is not { } actions) return (null, "--actions needs a list of actions");

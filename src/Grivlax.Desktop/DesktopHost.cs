@@ -12,7 +12,7 @@ namespace Grivlax.Desktop;
 /// The game in a window at 60 frames per second. With --frames it runs that many frames on the fixed step
 /// (so a screenshot run is repeatable), saves --screenshot from the last one, and quits.
 /// </summary>
-public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
+public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Action setUp)
 {
     /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
     private const float MaxFrameDelta = 0.1f;
@@ -23,23 +23,32 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
     public int Run()
     {
         World world = World.Reset();
+        // The game's set-up and the reading of the first scene need no window: they run while it opens, which is
+        // mostly waiting on the display.
+        Task<(string? Name, PreparedScene? Scene)> reading = Task.Run(() =>
+        {
+            setUp();
+            string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
+            return (name, name is null ? null : SceneManager.PrepareScene(name));
+        });
         // A scripted size wins; otherwise the window opens as the player left it.
         using RaylibPlatform? platform = (line.Size ?? WindowOptions.Size) is (int width, int height)
-            ? RaylibPlatform.Open("Grivlax", width, height)
-            : RaylibPlatform.Open("Grivlax");
+            ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
+            : RaylibPlatform.Open("Grivlax", line.NoVsync);
+        (string? scene, PreparedScene? prepared) = reading.GetAwaiter().GetResult();
         if (platform is null) return 1;
         if (line.Size is null && WindowOptions.Fullscreen) platform.ToggleFullscreen();
         using DesktopAudio audio = DesktopAudio.Open();
         var input = new RaylibInput { script = line.Script };
 
-        string? scene = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
-        if (scene is null || !SceneManager.LoadSceneNow(scene))
+        if (prepared is null || !SceneManager.LoadSceneNow(prepared))
         {
             Log.Error($"The scene \"{scene}\" could not be loaded.");
             return 1;
         }
 
         world.Render = platform.RenderFrame;
+        FrameStats? stats = line.Stats ? new FrameStats(line.Frames ?? FrameStats.DefaultCapacity) : null;
         int frame = 0;
         int exitCode = 0;
         while (!platform.shouldClose)
@@ -56,10 +65,17 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc)
             DesktopAudio.Update();
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
+            // The first frame's figure is taken before a screenshot's read-back and encoding, which are not start-up.
+            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
             if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;
             platform.EndFrame();
-            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
+            stats?.FrameDone();
             if (last) break;
+        }
+        if (stats is not null)
+        {
+            foreach (string report in stats.Report()) Console.Out.WriteLine(report);
+            Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, moving casters on {platform.shadowMovingFrames} frames");
         }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);

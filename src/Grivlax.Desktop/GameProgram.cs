@@ -36,10 +36,11 @@ public static class GameProgram
         }
         if (line.Seed is int seed) GameRandom.Seed(seed);
         if (line.Development) BuildInfo.isDevelopment = true;
-        GameSetup.Initialise();
-
-        if (line.Command == "check-content") return CheckContentCommand.Run(content);
-        if (line.Command == "play") return PlayCommand.Run(line);
+        if (line.Command is "check-content" or "play")
+        {
+            GameSetup.Initialise();
+            return line.Command == "play" ? PlayCommand.Run(line) : CheckContentCommand.Run(content);
+        }
 
         Log.AddSink(new ConsoleLogSink());
         FileLogSink? file = DataFolder.Prepare()
@@ -49,7 +50,9 @@ public static class GameProgram
         int exitCode = 1;
         try
         {
-            exitCode = new DesktopHost(line, ProcessStart()).Run();
+            // The window's start sets the game up itself, while the window opens; its caches live in the data folder.
+            string? cache = DataFolder.IsReadOnly ? null : DataFolder.CachePath;
+            exitCode = new DesktopHost(line, ProcessStart(), () => GameSetup.Initialise(cache)).Run();
         }
         catch (Exception e)
         {

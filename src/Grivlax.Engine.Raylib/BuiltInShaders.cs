@@ -35,7 +35,7 @@ internal static class BuiltInShaders
         """;
 
     /// <summary>
-    /// Soft wrapped diffuse from the one light, shadowed through the light's depth map (3×3 filtered, sampled a
+    /// Soft wrapped diffuse from the one light, shadowed through the light's depth map (averaged over a square of texels as wide as the quality asks, sampled a
     /// little off the surface along its normal to keep acne away), a sky/ground ambient split, a faint rim that
     /// separates silhouettes from the background, "_EmissionColor" added on top for glowing parts, a gentle
     /// shoulder instead of hard clipping, then linear fog.
@@ -53,6 +53,7 @@ internal static class BuiltInShaders
         uniform float _ShadowStrength;
         uniform float _ShadowTexel;
         uniform float _ShadowNormalOffset;
+        uniform float _ShadowFilterRadius;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
         uniform vec4 _SecondColor;
@@ -70,11 +71,13 @@ internal static class BuiltInShaders
             vec4 p = _ShadowMatrix * vec4(fragWorldPosition + n * _ShadowNormalOffset, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            int r = int(_ShadowFilterRadius);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
+            for (int x = -r; x <= r; x++)
+                for (int y = -r; y <= r; y++)
                     lit += c.z - 0.0008 <= texture(_ShadowMap, c.xy + vec2(x, y) * _ShadowTexel).r ? 1.0 : 0.0;
-            return mix(1.0, lit / 9.0, _ShadowStrength);
+            float taps = float((2 * r + 1) * (2 * r + 1));
+            return mix(1.0, lit / taps, _ShadowStrength);
         }
 
         void main()

@@ -24,6 +24,11 @@ internal sealed class CameraRenderer
     /// <summary>Lines, sprites or text have gone into raylib's batch since it was last drawn.</summary>
     private bool m_batchPending;
 
+    // Filled again for every camera, so a frame allocates no lists.
+    private readonly List<Renderer> m_renderers = [];
+    private readonly List<DrawItem> m_items = [];
+    private readonly List<MeshRenderer> m_casters = [];
+
     public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows)
     {
         m_meshes = meshes;
@@ -39,7 +44,9 @@ internal sealed class CameraRenderer
     /// </summary>
     public void Render(Camera camera, int frame, (uint Framebuffer, float Scale)? reducedScreen)
     {
-        List<DrawItem> items = DrawOrder.Collect(camera, World.Current.FindObjectsOfType<Renderer>());
+        m_renderers.Clear();
+        foreach (Renderer renderer in World.Current.FindObjectsOfType<Renderer>()) m_renderers.Add(renderer);
+        List<DrawItem> items = DrawOrder.Collect(camera, m_renderers, m_items);
         Light? sun = Light.sun;
         Vector3 lightDirection = sun is not null ? sun.transform.forward : s_defaultLightDirection;
         bool shadowed = RenderSettings.shadows && m_shadows.Render(lightDirection, Casters(items), frame);
@@ -127,7 +134,7 @@ internal sealed class CameraRenderer
         {
             case LineRenderer line: LineDrawer.Draw(line, camera, m_textures, frame); break;
             case SpriteRenderer sprite: SpriteDrawer.Draw(sprite, camera, m_textures, frame); break;
-            case TextMesh text: m_text.Draw(text, camera); break;
+            case TextMesh text: m_text.Draw(text, camera, frame); break;
         }
     }
 
@@ -169,16 +176,22 @@ internal sealed class CameraRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static List<MeshRenderer> Casters(List<DrawItem> items) =>
-        items.Where(i => !i.blended && i.submesh == 0).Select(i => i.renderer).OfType<MeshRenderer>().Where(r => r.castShadows).ToList();
+    private List<MeshRenderer> Casters(List<DrawItem> items)
+    {
+        m_casters.Clear();
+        foreach (DrawItem item in items)
+            if (!item.blended && item.submesh == 0 && item.renderer is MeshRenderer { castShadows: true } caster) m_casters.Add(caster);
+        return m_casters;
+    }
 
     private void SetLighting(Camera camera, Light? sun, Vector3 direction, bool shadowed)
     {
         Color light = sun is not null ? sun.color * sun.intensity : s_defaultLightColor;
         Color ambient = RenderSettings.ambientLight;
         Color fog = RenderSettings.fogColor;
-        foreach (ShaderProgram program in m_shaders.programs)
+        for (int i = 0; i < m_shaders.programs.Count; i++)
         {
+            ShaderProgram program = m_shaders.programs[i];
             program.SetVector3("_LightDirection", direction);
             program.SetVector3("_LightColor", new Vector3(light.r, light.g, light.b));
             program.SetVector3("_AmbientColor", new Vector3(ambient.r, ambient.g, ambient.b));
@@ -188,9 +201,10 @@ internal sealed class CameraRenderer
             else program.SetVector2("_FogRange", 1e9f, 2e9f);
             program.SetFloat("_ShadowStrength", shadowed ? RenderSettings.shadowStrength : 0f);
             if (!shadowed) continue;
-            program.SetShadowMap(m_shadows.depthTexture);
+            program.SetShadowMap(m_shadows.depthTexture, m_shadows.size);
             program.SetMatrix("_ShadowMatrix", m_shadows.shadowMatrix);
-            program.SetFloat("_ShadowTexel", 1f / ShadowMap.Size);
+            program.SetFloat("_ShadowTexel", 1f / m_shadows.size);
+            program.SetFloat("_ShadowFilterRadius", QualitySettings.shadowFilterRadius);
             program.SetFloat("_ShadowNormalOffset", m_shadows.normalOffset);
         }
     }

@@ -22,6 +22,9 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
 
     public Raylib_cs.Texture2D texture => m_font.Texture;
 
+    /// <summary>Grows whenever the glyphs are loaded again, which makes earlier layouts stale.</summary>
+    public int generation { get; private set; }
+
     /// <summary>The font's name as <see cref="FontLibrary.PathFor"/> takes it; null for the game's own.</summary>
     public string? name => fontName;
 
@@ -33,12 +36,13 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
         string? path = FontLibrary.PathFor(fontName);
         if (m_loadedVersion == FontLibrary.version && m_loadedPath == path && m_font.Texture.Id != 0) return;
         Unload();
+        generation++;
         m_loadedVersion = FontLibrary.version;
         m_loadedPath = path;
         int[] codepoints = [.. FontLibrary.codepoints];
         if (m_loadedPath is not null)
         {
-            m_font = RL.LoadFontEx(m_loadedPath, FontLibrary.BaseSize, codepoints, codepoints.Length);
+            m_font = FontAtlasCache.Load(m_loadedPath, FontLibrary.BaseSize, codepoints);
             m_ownsFont = m_font.GlyphCount > 0 && m_font.Texture.Id != 0;
         }
         if (!m_ownsFont)
@@ -50,30 +54,37 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
         IReadOnlyList<int> missing = FontCoverage.MissingCodepoints(m_loadedPath!, codepoints);
         if (missing.Count > 0)
             Log.Warning($"The font \"{m_loadedPath}\" has no glyph for {missing.Count} characters: {string.Join(" ", missing.Take(12).Select(c => $"U+{c:X4}"))}.");
-        RL.GenTextureMipmaps(ref m_font.Texture);
-        RL.SetTextureFilter(m_font.Texture, Raylib_cs.TextureFilter.Trilinear);
     }
 
     /// <summary>
-    /// Glyph quads of <paramref name="text"/> with the <paramref name="anchor"/> point at (0, 0), in atlas pixels, y down.
-    /// Lines break at '\n' and align by the anchor's horizontal part.
+    /// Glyph quads of <paramref name="text"/> with the <paramref name="anchor"/> point at (0, 0), in atlas pixels, y down,
+    /// into <paramref name="quads"/> (cleared first). Lines break at '\n' ('\r' is ignored) and align by the anchor's
+    /// horizontal part.
     /// </summary>
-    public List<Quad> Layout(string text, TextAnchor anchor, float lineSpacing)
+    public void Layout(string text, TextAnchor anchor, float lineSpacing, List<Quad> quads)
     {
-        var quads = new List<Quad>();
-        string[] lines = text.Replace("\r", "").Split('\n');
+        quads.Clear();
+        int lineCount = 1;
+        foreach (char c in text)
+            if (c == '\n') lineCount++;
         float lineStep = baseSize * LineHeight * lineSpacing;
-        float blockHeight = lineStep * (lines.Length - 1) + baseSize;
+        float blockHeight = lineStep * (lineCount - 1) + baseSize;
         int column = (int)anchor % 3, row = (int)anchor / 3;
         float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
         float padding = m_font.GlyphPadding;
-        for (int l = 0; l < lines.Length; l++)
+        int start = 0;
+        for (int l = 0; l < lineCount; l++)
         {
-            float width = MeasureLine(lines[l]);
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            ReadOnlySpan<char> line = text.AsSpan(start, end - start);
+            start = end + 1;
+            float width = MeasureLine(line);
             float pen = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
             float lineTop = top + l * lineStep;
-            foreach (System.Text.Rune rune in lines[l].EnumerateRunes())
+            foreach (System.Text.Rune rune in line.EnumerateRunes())
             {
+                if (rune.Value == '\r') continue;
                 int index = RL.GetGlyphIndex(m_font, rune.Value);
                 Raylib_cs.GlyphInfo glyph = m_font.Glyphs[index];
                 Raylib_cs.Rectangle rec = m_font.Recs[index];
@@ -85,7 +96,6 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
                 pen += Advance(index);
             }
         }
-        return quads;
     }
 
     /// <summary>The glyph of a codepoint: where it lies in the atlas (padding included) and its offset from the pen at the line's top, in atlas pixels.</summary>
@@ -101,10 +111,11 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
 
     public void Dispose() => Unload();
 
-    private float MeasureLine(string line)
+    private float MeasureLine(ReadOnlySpan<char> line)
     {
         float width = 0f;
-        foreach (System.Text.Rune rune in line.EnumerateRunes()) width += Advance(RL.GetGlyphIndex(m_font, rune.Value));
+        foreach (System.Text.Rune rune in line.EnumerateRunes())
+            if (rune.Value != '\r') width += Advance(RL.GetGlyphIndex(m_font, rune.Value));
         return width;
     }
 

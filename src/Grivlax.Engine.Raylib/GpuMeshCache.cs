@@ -44,7 +44,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Sweep(int frame)
     {
-        foreach (var (mesh, entry) in m_entries.ToList())
+        // A dictionary allows removing while it is enumerated; a copy would be garbage at every sweep.
+        foreach (var (mesh, entry) in m_entries)
         {
             if (mesh && frame - entry.lastUsedFrame < FramesBeforeEviction) continue;
             Unload(entry);

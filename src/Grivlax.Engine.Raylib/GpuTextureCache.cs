@@ -52,13 +52,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     public void Sweep(int frame)
     {
-        foreach (var (texture, entry) in m_textures.ToList())
+        // A dictionary allows removing while it is enumerated; a copy would be garbage at every sweep.
+        foreach (var (texture, entry) in m_textures)
         {
             if (texture && frame - entry.lastUsedFrame < FramesBeforeEviction) continue;
             Raylib_cs.Raylib.UnloadTexture(entry.texture);
             m_textures.Remove(texture);
         }
-        foreach (RenderTexture texture in m_targets.Keys.Where(t => !t).ToList()) Release(texture);
+        foreach (RenderTexture texture in m_targets.Keys)
+            if (!texture) Release(texture);
     }
 
     public void Dispose()

@@ -6,9 +6,11 @@ namespace Grivlax.Engine.Raylib;
 /// <summary>Draws a line renderer's ribbon, tinted by its material's colour and textured by its "_MainTex" along its length.</summary>
 internal static class LineDrawer
 {
+    private static readonly LineGeometry s_geometry = new();
+
     public static void Draw(LineRenderer line, Camera camera, GpuTextureCache textures, int frame)
     {
-        List<LineGeometry.Edge> edges = LineGeometry.Build(line, camera.transform.position, camera.transform.forward, camera.orthographic);
+        List<LineGeometry.Edge> edges = s_geometry.Build(line, camera.transform.position, camera.transform.forward, camera.orthographic);
         if (edges.Count < 2) return;
         Material? material = line.sharedMaterial;
         Color tint = material?.color ?? Color.white;

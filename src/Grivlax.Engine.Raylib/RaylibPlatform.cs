@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly UICanvasDrawer m_canvas;
     private readonly ShadowMap m_shadows;
     private readonly CameraRenderer m_cameras;
+    private readonly List<Camera> m_frameCameras = [];
     private readonly ReducedSceneTarget m_reduced = new();
     private int m_frame;
     private bool m_open = true;
@@ -37,21 +38,23 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_text = new TextDrawer(m_font);
         m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
-        if (!m_shadows.available) Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
         m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
-        m_font.EnsureLoaded();
+        // The font is baked by the first frame: the codepoints it needs may still be gathered while the window opens.
         UpdateScreenSize();
         Graphics.backend = this;
     }
 
     /// <summary>
-    /// Opens a resizable, multisampled window of the virtual size, or returns null (with an error logged) when no
-    /// display can be opened.
+    /// Opens a resizable window of the virtual size, multisampled as <see cref="QualitySettings.antiAliasing"/> asks,
+    /// or returns null (with an error logged) when no display can be opened. Uncapped, frames follow each other as
+    /// fast as they are drawn instead of 60 a second.
     /// </summary>
-    public static RaylibPlatform? Open(string title, int width = VirtualScreen.width, int height = VirtualScreen.height)
+    public static RaylibPlatform? Open(string title, bool uncapped = false, int width = VirtualScreen.width, int height = VirtualScreen.height)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Raylib_cs.ConfigFlags flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        if (QualitySettings.antiAliasing >= 4) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
@@ -61,11 +64,17 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         RL.SetWindowMinSize(320, 180);
         // Escape is the game's back key, not a way out of the program.
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        RL.SetTargetFPS(TargetFramesPerSecond);
+        RL.SetTargetFPS(uncapped ? 0 : TargetFramesPerSecond);
         return new RaylibPlatform();
     }
 
     public bool shouldClose => RL.WindowShouldClose();
+
+    /// <summary>Times the still shadow casters were drawn since the window opened.</summary>
+    public int shadowStillRedraws => m_shadows.stillRedraws;
+
+    /// <summary>Frames on which moving shadow casters were drawn since the window opened.</summary>
+    public int shadowMovingFrames => m_shadows.movingFrames;
 
     /// <summary>Real seconds the last frame took, for <c>World.Step</c>.</summary>
     public float frameTime => RL.GetFrameTime();
@@ -90,7 +99,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>())) m_cameras.Render(camera, m_frame, reduced);
+        foreach (Camera camera in DrawOrder.FrameCameras(World.Current.FindObjectsOfType<Camera>(), m_frameCameras)) m_cameras.Render(camera, m_frame, reduced);
         if (reduced is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -115,6 +124,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         {
             m_meshes.Sweep(m_frame);
             m_textures.Sweep(m_frame);
+            m_text.Sweep(m_frame);
         }
     }
 

@@ -16,6 +16,7 @@ namespace Grivlax.Engine.Raylib;
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> m_programs = [];
+    private readonly List<ShaderProgram> m_distinct = [];
 
     public ShaderLibrary()
     {
@@ -23,23 +24,29 @@ internal sealed class ShaderLibrary : IDisposable
             ?? throw new InvalidOperationException("The built-in lit shader did not compile.");
         m_programs[Shader.UnlitName] = Compile(BuiltInShaders.Vertex, BuiltInShaders.UnlitFragment)
             ?? throw new InvalidOperationException("The built-in unlit shader did not compile.");
+        m_distinct.Add(m_programs[Shader.LitName]);
+        m_distinct.Add(m_programs[Shader.UnlitName]);
     }
 
-    public IEnumerable<ShaderProgram> programs => m_programs.Values.Distinct();
+    /// <summary>Every compiled program once (names that fell back share the lit one).</summary>
+    public IReadOnlyList<ShaderProgram> programs => m_distinct;
 
     public ShaderProgram Get(Shader? shader)
     {
         string name = shader?.name ?? Shader.LitName;
         if (m_programs.TryGetValue(name, out ShaderProgram? program)) return program;
-        program = LoadFromContent(name) ?? m_programs[Shader.LitName];
+        ShaderProgram? loaded = LoadFromContent(name);
+        if (loaded is not null) m_distinct.Add(loaded);
+        program = loaded ?? m_programs[Shader.LitName];
         m_programs[name] = program;
         return program;
     }
 
     public void Dispose()
     {
-        foreach (ShaderProgram program in programs) program.Dispose();
+        foreach (ShaderProgram program in m_distinct) program.Dispose();
         m_programs.Clear();
+        m_distinct.Clear();
     }
 
     private static ShaderProgram? LoadFromContent(string name)

@@ -6,7 +6,8 @@ namespace Grivlax.Engine.Raylib;
 
 /// <summary>
 /// One compiled shader and the raylib material that carries it into a draw call. Material properties and
-/// shader globals reach it as uniforms of the same name; names the program lacks are skipped.
+/// shader globals reach it as uniforms of the same name; names the program lacks are skipped. A uniform keeps its
+/// value in the program between draws, so a value is only sent when it differs from the one sent last.
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private const int ShadowSlot = 5;
 
     private readonly Dictionary<string, int> m_locations = [];
+    private readonly Dictionary<int, Vector4> m_sentVectors = [];
+    private readonly Dictionary<int, Matrix4x4> m_sentMatrices = [];
     private HashSet<string> m_floatsSet = [];
     private HashSet<string> m_vectorsSet = [];
     private HashSet<string> m_floatsBefore = [];
@@ -49,29 +52,33 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void SetVector3(string name, Vector3 value)
     {
         int location = Location(name);
-        if (location >= 0)
+        if (location >= 0 && Changed(location, new Vector4(value.x, value.y, value.z, 0f)))
             RL.SetShaderValue(m_material.Shader, location, new System.Numerics.Vector3(value.x, value.y, value.z), Raylib_cs.ShaderUniformDataType.Vec3);
     }
 
     public void SetMatrix(string name, Matrix4x4 value)
     {
         int location = Location(name);
-        if (location >= 0) RL.SetShaderValueMatrix(m_material.Shader, location, RaylibConvert.ToNumerics(value));
+        if (location < 0) return;
+        if (m_sentMatrices.TryGetValue(location, out Matrix4x4 sent) && RaylibConvert.ToNumerics(sent) == RaylibConvert.ToNumerics(value)) return;
+        m_sentMatrices[location] = value;
+        RL.SetShaderValueMatrix(m_material.Shader, location, RaylibConvert.ToNumerics(value));
     }
 
     /// <summary>Wires the depth map to the shader's "_ShadowMap" sampler, when it has one.</summary>
-    public void SetShadowMap(uint depthTexture)
+    public void SetShadowMap(uint depthTexture, int size)
     {
         int location = Location("_ShadowMap");
         if (location < 0) return;
         m_material.Shader.Locs[m_firstMapLocation + ShadowSlot] = location;
-        m_material.Maps[ShadowSlot].Texture = new Raylib_cs.Texture2D { Id = depthTexture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1 };
+        m_material.Maps[ShadowSlot].Texture = new Raylib_cs.Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1 };
     }
 
     public void SetVector2(string name, float x, float y)
     {
         int location = Location(name);
-        if (location >= 0) RL.SetShaderValue(m_material.Shader, location, new System.Numerics.Vector2(x, y), Raylib_cs.ShaderUniformDataType.Vec2);
+        if (location >= 0 && Changed(location, new Vector4(x, y, 0f, 0f)))
+            RL.SetShaderValue(m_material.Shader, location, new System.Numerics.Vector2(x, y), Raylib_cs.ShaderUniformDataType.Vec2);
     }
 
     /// <summary>
@@ -99,7 +106,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             foreach (var (name, value) in source.floats) ApplyFloat(name, value);
             foreach (var (name, value) in source.vectors) ApplyVector(name, value);
             foreach (var (name, value) in source.colors) ApplyVector(name, value);
-            if (source.HasColor(Material.ColorProperty)) color = source.color;
+            if (source.HasColor(Material.ColorProperty)) color = source.GetColor(Material.ColorProperty);
             foreach (var (name, texture) in source.textures) BindTexture(name, texture, textures, frame);
         }
         ApplyVector(Material.ColorProperty, color);
@@ -139,14 +146,23 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private void UploadFloat(string name, float value)
     {
         int location = Location(name);
-        if (location >= 0) RL.SetShaderValue(m_material.Shader, location, value, Raylib_cs.ShaderUniformDataType.Float);
+        if (location >= 0 && Changed(location, new Vector4(value, 0f, 0f, 0f)))
+            RL.SetShaderValue(m_material.Shader, location, value, Raylib_cs.ShaderUniformDataType.Float);
     }
 
     private void UploadVector(string name, Vector4 value)
     {
         int location = Location(name);
-        if (location >= 0)
+        if (location >= 0 && Changed(location, value))
             RL.SetShaderValue(m_material.Shader, location, new System.Numerics.Vector4(value.x, value.y, value.z, value.w), Raylib_cs.ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Records <paramref name="value"/> as sent to <paramref name="location"/>; false when it already was.</summary>
+    private bool Changed(int location, Vector4 value)
+    {
+        if (m_sentVectors.TryGetValue(location, out Vector4 sent) && sent.Equals(value)) return false;
+        m_sentVectors[location] = value;
+        return true;
     }
 
     public void Dispose()

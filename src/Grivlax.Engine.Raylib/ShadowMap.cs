@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -6,34 +7,55 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Grivlax.Engine.Raylib;
 
 /// <summary>
-/// The sun's depth map: before a camera draws, its opaque shadow casters are drawn from the light with an
-/// orthographic view fitted around them, so the board always uses the whole map.
+/// The sun's depth map: opaque shadow casters drawn from the light with an orthographic view fitted around them,
+/// so the board always uses the whole map. Most of a board stands still while a few characters breathe and walk,
+/// so the casters are kept apart: those that have not moved for a while are drawn into a still map only when one
+/// of them, the light or the fitted view changes; each frame the still map is copied into the one the shaders read
+/// and only the moving casters are drawn over it. Both are made on first use at
+/// <see cref="QualitySettings.shadowMapSize"/>.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    /// <summary>Frames a caster must stay put before it joins the still map: longer than an idle pose holds.</summary>
+    private const int SettleFrames = 120;
 
-    private readonly GpuMeshCache m_meshes;
-    private readonly uint m_framebuffer;
-    private readonly uint m_colorTexture;
-    private readonly uint m_depthTexture;
-    private readonly ShaderProgram? m_depthProgram;
+    /// <summary>Room left around the casters when the view is fitted, so a breathing head does not refit it.</summary>
+    private const float FitMargin = 0.1f, FitMarginShare = 0.02f;
 
-    public ShadowMap(GpuMeshCache meshes)
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
+
+    private sealed class Track
     {
-        m_meshes = meshes;
-        m_framebuffer = Rlgl.LoadFramebuffer();
-        m_colorTexture = Rlgl.LoadTexture(null, Size, Size, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
-        m_depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.FramebufferAttach(m_framebuffer, m_colorTexture, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(m_framebuffer, m_depthTexture, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(m_framebuffer);
-        Rlgl.DisableFramebuffer();
-        Raylib_cs.Shader depth = RL.LoadShaderFromMemory(BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
-        if (complete && depth.Id != Rlgl.GetShaderIdDefault()) m_depthProgram = new ShaderProgram(depth);
+        public int meshVersion;
+        public Matrix4x4 localToWorld;
+        public int changedFrame;
+        public int seenFrame;
+        public bool still;
     }
 
-    public bool available => m_depthProgram is not null;
+    private readonly GpuMeshCache m_meshes;
+    private readonly Dictionary<MeshRenderer, Track> m_tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> m_still = [];
+    private readonly List<MeshRenderer> m_moving = [];
+    private readonly List<MeshRenderer> m_gone = [];
+    private uint m_colorTexture;
+    private uint m_stillFramebuffer, m_stillDepth;
+    private uint m_framebuffer, m_depthTexture;
+    private ShaderProgram? m_depthProgram;
+    private bool m_failed;
+    private bool m_stillValid;
+    /// <summary>The map the shaders read holds the still map everywhere but under <see cref="m_movingTexels"/>.</summary>
+    private bool m_copyCurrent;
+    private (int x0, int y0, int x1, int y1) m_movingTexels;
+    private int m_frame;
+    private Bounds m_box;
+    private Matrix4x4 m_projection, m_view;
+    private Vector3 m_lightDirection;
+
+    public ShadowMap(GpuMeshCache meshes) => m_meshes = meshes;
+
+    /// <summary>Texels along each side of the map as it is now made.</summary>
+    public int size { get; private set; }
 
     public uint depthTexture => m_depthTexture;
 
@@ -43,22 +65,147 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>How far to move a lookup off the surface: a little over one texel in world units.</summary>
     public float normalOffset { get; private set; }
 
-    /// <summary>Draws the casters into the map; false (map unused) when there are none.</summary>
+    /// <summary>Times the still casters were drawn, for the frame statistics.</summary>
+    public int stillRedraws { get; private set; }
+
+    /// <summary>Frames on which moving casters were drawn over the still map.</summary>
+    public int movingFrames { get; private set; }
+
+    /// <summary>
+    /// Brings the map up to date with the casters; false (map unused) when there are none or this OpenGL cannot
+    /// draw depth.
+    /// </summary>
     public bool Render(Vector3 lightDirection, List<MeshRenderer> casters, int frame)
     {
-        if (m_depthProgram is null || casters.Count == 0) return false;
-        Bounds box = casters[0].bounds;
-        foreach (MeshRenderer caster in casters) box.Encapsulate(caster.bounds);
-        float radius = MathF.Max(box.extents.magnitude, 0.5f);
+        if (casters.Count == 0 || !EnsureCreated()) return false;
+        m_frame++;
+        bool stillChanged = Sort(casters, out Bounds box);
+        if (m_still.Count + m_moving.Count == 0) return false;
+        if (!m_stillValid || stillChanged || !lightDirection.Equals(m_lightDirection) || !Contains(m_box, box))
+        {
+            Fit(lightDirection, box);
+            Draw(m_stillFramebuffer, m_still, frame, clear: true);
+            m_stillValid = true;
+            m_copyCurrent = false;
+            stillRedraws++;
+        }
+        else
+        {
+            // Unused GPU copies are given back after a while; the still casters' meshes are in use all the same.
+            foreach (MeshRenderer caster in m_still) m_meshes.Get(caster.mesh!, frame);
+        }
+        // Only the texels the moving casters covered last frame or cover now are copied again and drawn over.
+        (int x0, int y0, int x1, int y1) now = TexelsOf(m_moving);
+        (int x0, int y0, int x1, int y1) copy = m_copyCurrent ? Union(m_movingTexels, now) : (0, 0, size, size);
+        m_movingTexels = now;
+        m_copyCurrent = true;
+        if (copy.x1 <= copy.x0 || copy.y1 <= copy.y0) return true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, m_stillFramebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, m_framebuffer);
+        // raylib hands these on to glBlitFramebuffer as corners, not as sizes.
+        BlitFramebuffer(copy.x0, copy.y0, copy.x1, copy.y1, copy.x0, copy.y0, copy.x1, copy.y1, DepthBufferBit);
+        Rlgl.DisableFramebuffer();
+        if (m_moving.Count > 0)
+        {
+            Draw(m_framebuffer, m_moving, frame, clear: false);
+            movingFrames++;
+        }
+        return true;
+    }
 
+    /// <summary>The texels of the map the casters' boxes cover, with a margin for the lookups' filter; empty for none.</summary>
+    private (int x0, int y0, int x1, int y1) TexelsOf(List<MeshRenderer> casters)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (MeshRenderer caster in casters)
+        {
+            Bounds b = caster.bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? b.min.x : b.max.x, (corner & 2) == 0 ? b.min.y : b.max.y, (corner & 4) == 0 ? b.min.z : b.max.z);
+                Vector3 c = shadowMatrix.MultiplyPoint(p);
+                minX = MathF.Min(minX, c.x);
+                maxX = MathF.Max(maxX, c.x);
+                minY = MathF.Min(minY, c.y);
+                maxY = MathF.Max(maxY, c.y);
+            }
+        }
+        if (minX > maxX) return default;
+        const int Margin = 4;
+        int Texel(float clip) => (int)MathF.Floor((clip * 0.5f + 0.5f) * size);
+        return (Math.Clamp(Texel(minX) - Margin, 0, size), Math.Clamp(Texel(minY) - Margin, 0, size),
+            Math.Clamp(Texel(maxX) + Margin + 1, 0, size), Math.Clamp(Texel(maxY) + Margin + 1, 0, size));
+    }
+
+    private static (int x0, int y0, int x1, int y1) Union((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b)
+    {
+        if (a.x1 <= a.x0 || a.y1 <= a.y0) return b;
+        if (b.x1 <= b.x0 || b.y1 <= b.y0) return a;
+        return (Math.Min(a.x0, b.x0), Math.Min(a.y0, b.y0), Math.Max(a.x1, b.x1), Math.Max(a.y1, b.y1));
+    }
+
+    /// <summary>
+    /// Splits the casters into still and moving ones and forgets the ones gone; true when the still set changed.
+    /// </summary>
+    private bool Sort(List<MeshRenderer> casters, out Bounds box)
+    {
+        m_still.Clear();
+        m_moving.Clear();
+        box = default;
+        bool changed = false, any = false;
+        foreach (MeshRenderer caster in casters)
+        {
+            if (caster.mesh is not { } mesh) continue;
+            Matrix4x4 localToWorld = caster.transform.localToWorldMatrix;
+            if (!m_tracks.TryGetValue(caster, out Track? track))
+            {
+                // A caster seen for the first time (a board just built) counts as still until it moves.
+                track = new Track { meshVersion = mesh.version, localToWorld = localToWorld, changedFrame = m_frame - SettleFrames };
+                m_tracks[caster] = track;
+            }
+            else if (track.meshVersion != mesh.version || !SameBits(track.localToWorld, localToWorld))
+            {
+                track.meshVersion = mesh.version;
+                track.localToWorld = localToWorld;
+                track.changedFrame = m_frame;
+            }
+            track.seenFrame = m_frame;
+            bool still = m_frame - track.changedFrame >= SettleFrames;
+            if (still != track.still) changed = true;
+            track.still = still;
+            (still ? m_still : m_moving).Add(caster);
+            Bounds bounds = caster.bounds;
+            if (any) box.Encapsulate(bounds);
+            else box = bounds;
+            any = true;
+        }
+        m_gone.Clear();
+        foreach ((MeshRenderer caster, Track track) in m_tracks)
+            if (track.seenFrame != m_frame) m_gone.Add(caster);
+        foreach (MeshRenderer caster in m_gone)
+        {
+            if (m_tracks[caster].still) changed = true;
+            m_tracks.Remove(caster);
+        }
+        return changed;
+    }
+
+    /// <summary>The light's view around <paramref name="box"/>, kept while the casters stay inside it.</summary>
+    private void Fit(Vector3 lightDirection, Bounds box)
+    {
+        box.extents += box.extents * FitMarginShare + new Vector3(FitMargin, FitMargin, FitMargin);
+        m_box = box;
+        m_lightDirection = lightDirection;
+        float radius = MathF.Max(box.extents.magnitude, 0.5f);
         Vector3 direction = lightDirection.normalized;
         Quaternion rotation = Quaternion.LookRotation(direction, MathF.Abs(direction.y) > 0.99f ? Vector3.forward : Vector3.up);
         Vector3 eye = box.center - direction * (radius * 2f);
         Matrix4x4 mirror = Matrix4x4.identity;
         mirror.m22 = -1f;
-        Matrix4x4 view = mirror * Matrix4x4.TRS(eye, rotation, Vector3.one).inverse;
+        m_view = mirror * Matrix4x4.TRS(eye, rotation, Vector3.one).inverse;
         float near = radius * 0.5f, far = radius * 3.5f;
-        var projection = new Matrix4x4
+        m_projection = new Matrix4x4
         {
             m00 = 1f / radius,
             m11 = 1f / radius,
@@ -66,35 +213,93 @@ internal sealed unsafe class ShadowMap : IDisposable
             m23 = -(far + near) / (far - near),
             m33 = 1f,
         };
-        shadowMatrix = projection * view;
-        normalOffset = 2f * radius / Size * 1.5f;
+        shadowMatrix = m_projection * m_view;
+        normalOffset = 2f * radius / size * 1.5f;
+    }
 
+    private void Draw(uint framebuffer, List<MeshRenderer> casters, int frame, bool clear)
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(m_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearColor(255, 255, 255, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(view));
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
+        if (clear)
+        {
+            Rlgl.ClearColor(255, 255, 255, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(m_projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(m_view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (MeshRenderer caster in casters)
         {
-            if (caster.mesh is not { } mesh) continue;
-            System.Numerics.Matrix4x4 model = RaylibConvert.ToNumerics(caster.transform.localToWorldMatrix);
-            foreach (Raylib_cs.Mesh part in m_meshes.Get(mesh, frame))
-                if (part.VaoId != 0) RL.DrawMesh(part, m_depthProgram.material, model);
+            System.Numerics.Matrix4x4 model = RaylibConvert.ToNumerics(m_tracks[caster].localToWorld);
+            foreach (Raylib_cs.Mesh part in m_meshes.Get(caster.mesh!, frame))
+                if (part.VaoId != 0) RL.DrawMesh(part, m_depthProgram!.material, model);
         }
         Rlgl.DisableFramebuffer();
-        return true;
     }
 
-    public void Dispose()
+    private static bool Contains(Bounds outer, Bounds inner) =>
+        outer.Contains(inner.min) && outer.Contains(inner.max);
+
+    /// <summary>Exact equality: any movement at all, however small, must reach the map.</summary>
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
+    /// <summary>Makes the maps (again, when the quality asks for another size); false when they cannot be made.</summary>
+    private bool EnsureCreated()
+    {
+        if (m_failed) return false;
+        int wanted = QualitySettings.shadowMapSize;
+        if (m_depthProgram is not null && size == wanted) return true;
+        Release();
+        size = wanted;
+        m_stillValid = false;
+        m_copyCurrent = false;
+        m_colorTexture = Rlgl.LoadTexture(null, size, size, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
+        bool complete = MakeTarget(out m_stillFramebuffer, out m_stillDepth) & MakeTarget(out m_framebuffer, out m_depthTexture);
+        Raylib_cs.Shader depth = RL.LoadShaderFromMemory(BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
+        bool compiled = depth.Id != Rlgl.GetShaderIdDefault();
+        if (complete && compiled)
+        {
+            m_depthProgram = new ShaderProgram(depth);
+            return true;
+        }
+        if (compiled) RL.UnloadShader(depth);
+        Release();
+        m_failed = true;
+        Diagnostics.Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
+        return false;
+    }
+
+    /// <summary>A framebuffer with its own depth texture; both share one colour texture, never read.</summary>
+    private bool MakeTarget(out uint framebuffer, out uint depth)
+    {
+        framebuffer = Rlgl.LoadFramebuffer();
+        depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, m_colorTexture, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        return complete;
+    }
+
+    private void Release()
     {
         m_depthProgram?.Dispose();
-        Rlgl.UnloadFramebuffer(m_framebuffer);
-        Rlgl.UnloadTexture(m_colorTexture);
-        Rlgl.UnloadTexture(m_depthTexture);
+        m_depthProgram = null;
+        foreach (uint framebuffer in (ReadOnlySpan<uint>)[m_stillFramebuffer, m_framebuffer])
+            if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        foreach (uint texture in (ReadOnlySpan<uint>)[m_colorTexture, m_stillDepth, m_depthTexture])
+            if (texture != 0) Rlgl.UnloadTexture(texture);
+        m_stillFramebuffer = m_framebuffer = m_colorTexture = m_stillDepth = m_depthTexture = 0;
     }
+
+    public void Dispose() => Release();
+
+    /// <summary>Copies the bound read framebuffer into the bound draw one; the binding shipped with raylib-cs has no arguments.</summary>
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

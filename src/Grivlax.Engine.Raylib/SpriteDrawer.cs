@@ -12,7 +12,7 @@ internal static class SpriteDrawer
         if (renderer.sprite is not { } sprite || !sprite.texture) return;
         Vector2 size = renderer.drawnSize;
         float left = -sprite.pivot.x * size.x, bottom = -sprite.pivot.y * size.y;
-        Vector3[] corners =
+        Span<Vector3> corners =
         [
             new(left, bottom + size.y, 0), new(left, bottom, 0), new(left + size.x, bottom, 0), new(left + size.x, bottom + size.y, 0),
         ];

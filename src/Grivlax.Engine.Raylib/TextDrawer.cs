@@ -8,27 +8,42 @@ namespace Grivlax.Engine.Raylib;
 internal sealed class TextDrawer
 {
     private readonly FontAtlas m_font;
+    private readonly TextLayoutCache m_layouts;
 
-    public TextDrawer(FontAtlas font) => m_font = font;
+    public TextDrawer(FontAtlas font)
+    {
+        m_font = font;
+        m_layouts = new TextLayoutCache(font);
+    }
 
-    public void Draw(TextMesh text, Camera camera)
+    public void Draw(TextMesh text, Camera camera, int frame)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         float scale = text.emSize / m_font.baseSize;
         Color color = text.color * (text.sharedMaterial?.color ?? Color.white);
         Transform transform = text.transform;
-        Matrix4x4 toWorld = transform.localToWorldMatrix;
-        Vector3 Place(float x, float y)
+        // Atlas (x, y down) to world is affine either way: an origin and one axis per atlas direction.
+        Vector3 origin, right, down;
+        if (text.billboard)
         {
-            var local = new Vector3(x * scale, -y * scale, 0f);
-            return text.billboard
-                ? transform.position + SpriteDrawer.Billboard(camera, Vector3.Scale(local, transform.lossyScale))
-                : toWorld.MultiplyPoint3x4(local);
+            Vector3 lossy = transform.lossyScale;
+            origin = transform.position;
+            right = SpriteDrawer.Billboard(camera, new Vector3(scale * lossy.x, 0f, 0f));
+            down = SpriteDrawer.Billboard(camera, new Vector3(0f, -scale * lossy.y, 0f));
         }
-        DrawQuads(m_font.Layout(text.text, text.anchor, text.lineSpacing), Place, color);
+        else
+        {
+            Matrix4x4 toWorld = transform.localToWorldMatrix;
+            origin = toWorld.MultiplyPoint3x4(Vector3.zero);
+            right = toWorld.MultiplyVector(new Vector3(scale, 0f, 0f));
+            down = toWorld.MultiplyVector(new Vector3(0f, -scale, 0f));
+        }
+        DrawQuads(m_layouts.Get(text, text.text, text.anchor, text.lineSpacing, frame), origin, right, down, color);
     }
 
-    private void DrawQuads(List<FontAtlas.Quad> quads, Func<float, float, Vector3> place, Color color)
+    public void Sweep(int frame) => m_layouts.Sweep(frame);
+
+    private void DrawQuads(List<FontAtlas.Quad> quads, Vector3 origin, Vector3 right, Vector3 down, Color color)
     {
         Raylib_cs.Texture2D atlas = m_font.texture;
         QuadBatch.Begin(atlas.Id);
@@ -36,8 +51,9 @@ internal sealed class TextDrawer
         {
             float u0 = q.source.X / atlas.Width, u1 = (q.source.X + q.source.Width) / atlas.Width;
             float v0 = q.source.Y / atlas.Height, v1 = (q.source.Y + q.source.Height) / atlas.Height;
-            QuadBatch.Quad(place(q.x, q.y), place(q.x, q.y + q.height), place(q.x + q.width, q.y + q.height), place(q.x + q.width, q.y),
-                u0, v0, u1, v1, color);
+            Vector3 topLeft = origin + right * q.x + down * q.y;
+            Vector3 across = right * q.width, below = down * q.height;
+            QuadBatch.Quad(topLeft, topLeft + below, topLeft + below + across, topLeft + across, u0, v0, u1, v1, color);
         }
         QuadBatch.End();
     }

@@ -26,7 +26,11 @@ public static class GameSetup
 {
     private static bool s_done;
 
-    public static void Initialise()
+    /// <summary>
+    /// Runs once. With a <paramref name="cacheFolder"/>, the characters the language tables use are read from the
+    /// cache kept there when the tables have not changed (a window start); without, from the tables themselves.
+    /// </summary>
+    public static void Initialise(string? cacheFolder = null)
     {
         if (s_done) return;
         s_done = true;
@@ -38,7 +42,7 @@ public static class GameSetup
         ContentChecker.Register(new LayerContentCheck());
         ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
-        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys]));
+        ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys, HUDSaveNotice.TextKey]));
         BoardLevels.Register();
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
@@ -50,6 +54,8 @@ public static class GameSetup
         ContentChecker.Register(new AudioContentCheck());
         ContentChecker.Register(new ChaptersContentCheck());
         // The font is baked with every character the language tables use, so accents never fall back to boxes.
-        FontLibrary.RequireCodepoints(LanguageContentCheck.UsedCodepoints(ContentFolder.Path));
+        FontLibrary.RequireCodepoints(cacheFolder is null
+            ? LanguageContentCheck.UsedCodepoints(ContentFolder.Path)
+            : LanguageCodepointsCache.UsedCodepoints(ContentFolder.Path, cacheFolder));
     }
 }

@@ -51,6 +51,23 @@ public sealed class LevelWindowRunTests
     }
 
     [Theory]
+    [InlineData("F11@20")]
+    [InlineData("Alt+Enter@20")]
+    public void F11_and_Alt_Enter_fill_the_monitor(string press)
+    {
+        XDisplay.Require();
+        using var work = new TempFolder();
+        string shot = work.Combine("full.png");
+
+        var run = GameProcess.Run(work, "--scene", Level, "--size", "640x360", "--press", press, "--frames", "50", "--screenshot", shot,
+            "--data-dir", work.Combine("data"));
+
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
+        var picture = Png.Read(shot);
+        Assert.True(picture.Width > 640 && picture.Height > 360, $"the window stayed {picture.Width}×{picture.Height}");
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(720, 1280)]

@@ -53,7 +53,10 @@ public sealed class Animator : Component
     private float[] m_pose = [];
     private bool[] m_animated = [];
     private TargetMatcher m_matcher = new();
+    private const int EventCapacity = 8;
+
     private List<AnimationEvent> m_events = [];
+    private List<AnimatorState> m_reporting = [];
     private List<AnimationEvent> m_dispatching = [];
     private HashSet<string> m_reported = [];
     private bool m_wasDisabled;
@@ -92,8 +95,10 @@ public sealed class Animator : Component
     {
         // Copies made by Instantiate share this object's runtime parts until they make their own here.
         m_matcher = new TargetMatcher();
-        m_events = [];
-        m_dispatching = [];
+        // Room for a few events up front, so the first footstep of a level does not grow the lists mid-play.
+        m_events = new(EventCapacity);
+        m_dispatching = new(EventCapacity);
+        m_reporting = new(EventCapacity);
         m_reported = [];
         if (m_graph is null && controller.Length > 0)
         {
@@ -326,9 +331,11 @@ public sealed class Animator : Component
         {
             List<AnimatorState> entered = m_layers[i].Entered;
             if (entered.Count == 0) continue;
-            AnimatorState[] states = [.. entered];
+            // Handlers may enter states again, which the next step reports; a kept list spares a copy per entry.
+            m_reporting.Clear();
+            m_reporting.AddRange(entered);
             entered.Clear();
-            foreach (AnimatorState state in states)
+            foreach (AnimatorState state in m_reporting)
             {
                 try
                 {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Grivlax.Engine.Core;
 
 /// <summary>
@@ -153,14 +155,23 @@ public sealed class GameObject : EngineObject
             return;
         }
         activeInHierarchy = now;
-        if (now)
+        // A snapshot, as OnEnable and OnDisable may add or remove components; rented, as icons and props are
+        // shown and hidden during play.
+        int count = m_components.Count;
+        Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
+        m_components.CopyTo(snapshot);
+        try
         {
-            foreach (Component c in m_components.ToArray()) World.Current.Activate(c);
+            if (!now) World.Current.StopRoutinesOf(this);
+            for (int i = 0; i < count; i++)
+            {
+                if (now) World.Current.Activate(snapshot[i]);
+                else World.Current.Deactivate(snapshot[i]);
+            }
         }
-        else
+        finally
         {
-            World.Current.StopRoutinesOf(this);
-            foreach (Component c in m_components.ToArray()) World.Current.Deactivate(c);
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
         for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
     }

@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> m_updaters = [];
     private readonly List<Component> m_lateUpdaters = [];
     private readonly List<Component> m_startQueue = [];
+    private readonly List<Component> m_startBatch = [];
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly List<DelayedCall> m_delays = [];
     private readonly List<Action> m_endOfFrameActions = [];
@@ -93,16 +94,13 @@ public sealed class World
     /// </summary>
     public void PollEveryFrame(Func<bool> poll) => m_framePolls.Add(poll);
 
-    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (Component c in m_components)
-        {
-            if (c is T t && !c.destroyed && (includeInactive || c.isActiveAndEnabled)) yield return t;
-        }
-    }
+    public ComponentsOfType<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => new(m_components, includeInactive);
 
-    public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class =>
-        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (T found in FindObjectsOfType<T>(includeInactive)) return found;
+        return null;
+    }
 
     internal GameObject? FindGameObject(string name)
     {
@@ -198,9 +196,11 @@ public sealed class World
         // Start can create components whose Start must also run before the first update.
         while (m_startQueue.Count > 0)
         {
-            Component[] batch = [.. m_startQueue];
+            // A kept list rather than a copy: pooled objects are shown, and so start, during play.
+            m_startBatch.Clear();
+            m_startBatch.AddRange(m_startQueue);
             m_startQueue.Clear();
-            foreach (Component c in batch)
+            foreach (Component c in m_startBatch)
             {
                 c.queuedForStart = false;
                 if (c.started || !c.isActiveAndEnabled) continue;
@@ -213,8 +213,11 @@ public sealed class World
     private void RunDelays()
     {
         if (m_delays.Count == 0) return;
-        foreach (DelayedCall d in m_delays.ToArray())
+        // Calls made by a call wait for the next frame; nothing leaves the list before the sweep below.
+        int count = m_delays.Count;
+        for (int i = 0; i < count; i++)
         {
+            DelayedCall d = m_delays[i];
             if (!d.isPending) continue;
             if (d.owner is not null && !d.owner) { d.Cancel(); continue; }
             if (Time.time < d.dueTime || d.createdFrame == Time.frameCount) continue;

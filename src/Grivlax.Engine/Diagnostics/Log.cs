@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grivlax.Engine.Diagnostics;
 
 /// <summary>
@@ -8,6 +10,7 @@ public static class Log
 {
     private static readonly List<ILogSink> s_sinks = [];
     private static ILogSink[] s_snapshot = [];
+    private static readonly Lock s_writeLock = new();
 
     public static void AddSink(ILogSink sink)
     {
@@ -37,8 +40,16 @@ public static class Log
         if (switchOn) Write(LogLevel.Info, message);
     }
 
+    /// <summary>An interpolated trace line, formatted only when the switch is on.</summary>
+    public static void Trace(bool switchOn, [InterpolatedStringHandlerArgument(nameof(switchOn))] ref TraceMessageHandler message)
+    {
+        if (switchOn) Write(LogLevel.Info, message.ToStringAndClear());
+    }
+
+    /// <summary>Whole lines, one at a time: scenes are read and the game set up on other threads too.</summary>
     public static void Write(LogLevel level, string message)
     {
-        foreach (ILogSink sink in s_snapshot) sink.Write(level, message);
+        lock (s_writeLock)
+            foreach (ILogSink sink in s_snapshot) sink.Write(level, message);
     }
 }

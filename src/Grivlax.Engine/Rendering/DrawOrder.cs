@@ -13,20 +13,40 @@ internal static class DrawOrder
     /// <summary>Render queues from here on are blended.</summary>
     public const int FirstBlendedQueue = 2500;
 
-    /// <summary>The cameras the per-frame pass draws, lowest depth first; equal depths keep creation order.</summary>
-    public static List<Camera> FrameCameras(IEnumerable<Camera> cameras) =>
-        cameras.Where(c => c.isActiveAndEnabled && !c.renderOnDemand).OrderBy(c => c.depth).ToList();
+    private static readonly Comparison<DrawItem> s_compare = Compare;
+
+    /// <summary>
+    /// The cameras the per-frame pass draws, lowest depth first; equal depths keep creation order. Fills
+    /// <paramref name="into"/> (cleared first) when given, so a frame can reuse one list.
+    /// </summary>
+    public static List<Camera> FrameCameras(ComponentsOfType<Camera> cameras, List<Camera>? into = null)
+    {
+        into ??= [];
+        into.Clear();
+        foreach (Camera camera in cameras)
+        {
+            if (!camera.isActiveAndEnabled || camera.renderOnDemand) continue;
+            // An insertion after every camera of the same or a lower depth keeps the sort stable.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth > camera.depth) at--;
+            into.Insert(at, camera);
+        }
+        return into;
+    }
 
     public static bool Draws(Camera camera, Renderer renderer) =>
         renderer.isActiveAndEnabled && camera.Sees(renderer.gameObject.layer);
 
-    public static List<DrawItem> Collect(Camera camera, IEnumerable<Renderer> renderers)
+    /// <summary>What <paramref name="camera"/> draws, in order; fills <paramref name="into"/> (cleared first) when given.</summary>
+    public static List<DrawItem> Collect(Camera camera, IReadOnlyList<Renderer> renderers, List<DrawItem>? into = null)
     {
-        var items = new List<DrawItem>();
+        List<DrawItem> items = into ?? [];
+        items.Clear();
         Vector3 eye = camera.transform.position;
         Vector3 forward = camera.transform.forward;
-        foreach (Renderer renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
+            Renderer renderer = renderers[r];
             if (!Draws(camera, renderer)) continue;
             Vector3 center = renderer.bounds.center;
             float distance = camera.orthographic ? Vector3.Dot(center - eye, forward) : (center - eye).magnitude;
@@ -41,7 +61,7 @@ internal static class DrawOrder
                 items.Add(Item(renderer, 0, distance, alwaysBlended: true));
             }
         }
-        items.Sort(Compare);
+        items.Sort(s_compare);
         return items;
     }
 

@@ -91,9 +91,14 @@ public static class FontLibrary
         }
     }
 
-    /// <summary>The font file fontconfig picks for <see cref="FamilyName"/>, else the first fallback that exists.</summary>
+    /// <summary>
+    /// The family's file where the usual places have it, else the one fontconfig picks for <see cref="FamilyName"/>,
+    /// else the first fallback that exists. The usual places come first: asking fontconfig starts a process.
+    /// </summary>
     public static string? FindSystemFont()
     {
+        string? known = s_fallbackPaths.FirstOrDefault(p => p.Contains("DejaVuSans", StringComparison.Ordinal) && File.Exists(p));
+        if (known is not null) return known;
         string? matched = FontconfigMatch(FamilyName);
         if (matched is not null && File.Exists(matched)) return matched;
         return s_fallbackPaths.FirstOrDefault(File.Exists);

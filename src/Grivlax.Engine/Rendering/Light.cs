@@ -21,5 +21,13 @@ public sealed class Light : Component
     public float intensity { get; set; } = 1f;
 
     /// <summary>The directional light the scene is lit by, or null.</summary>
-    public static Light? sun => World.Current.FindObjectsOfType<Light>().FirstOrDefault(l => l.type == LightType.Directional);
+    public static Light? sun
+    {
+        get
+        {
+            foreach (Light light in World.Current.FindObjectsOfType<Light>())
+                if (light.type == LightType.Directional) return light;
+            return null;
+        }
+    }
 }

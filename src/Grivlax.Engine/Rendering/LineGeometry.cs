@@ -2,20 +2,31 @@ using Grivlax.Engine.Mathematics;
 
 namespace Grivlax.Engine.Rendering;
 
-/// <summary>Turns a <see cref="LineRenderer"/>'s points into the two edges of its ribbon, as seen from a camera.</summary>
-internal static class LineGeometry
+/// <summary>
+/// Turns a <see cref="LineRenderer"/>'s points into the two edges of its ribbon, as seen from a camera. The lists
+/// are the builder's own and filled again by the next build, so drawing lines every frame allocates nothing.
+/// </summary>
+internal sealed class LineGeometry
 {
     public readonly record struct Edge(Vector3 left, Vector3 right, Color color);
 
-    public static List<Edge> Build(LineRenderer line, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic)
+    private readonly List<Vector3> m_points = [];
+    private readonly List<float> m_along = [];
+    private readonly List<Edge> m_edges = [];
+
+    public List<Edge> Build(LineRenderer line, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic)
     {
-        List<Vector3> points = line.WorldPositions().ToList();
+        List<Vector3> points = m_points;
+        line.WorldPositions(points);
         if (line.loop && points.Count >= 3) points.Add(points[0]);
-        var edges = new List<Edge>(points.Count);
+        List<Edge> edges = m_edges;
+        edges.Clear();
         if (points.Count < 2) return edges;
 
-        var along = new float[points.Count];
-        for (int i = 1; i < points.Count; i++) along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        List<float> along = m_along;
+        along.Clear();
+        along.Add(0f);
+        for (int i = 1; i < points.Count; i++) along.Add(along[i - 1] + Vector3.Distance(points[i - 1], points[i]));
         float length = along[^1];
         Vector3 planeNormal = -line.transform.forward;
 

@@ -71,28 +71,34 @@ public sealed class LineRenderer : Renderer
         m_positions.items.AddRange(positions);
     }
 
+    /// <summary>Replaces every point from a list, allocating nothing once the buffer has grown to the list's size.</summary>
+    public void SetPositionsFrom(List<Vector3> positions)
+    {
+        m_positions = OwnedBuffer<Vector3>.Writable(this, m_positions);
+        m_positions.items.Clear();
+        m_positions.items.AddRange(positions);
+    }
+
     public Vector3[] GetPositions() => [.. m_positions.items];
 
     /// <summary>The points in world space.</summary>
-    internal IEnumerable<Vector3> WorldPositions()
+    /// <summary>The points in world space, into <paramref name="points"/> (cleared first).</summary>
+    internal void WorldPositions(List<Vector3> points)
     {
-        if (useWorldSpace) return m_positions.items;
-        Matrix4x4 toWorld = transform.localToWorldMatrix;
-        return m_positions.items.Select(p => toWorld.MultiplyPoint3x4(p));
+        points.Clear();
+        Matrix4x4 toWorld = useWorldSpace ? Matrix4x4.identity : transform.localToWorldMatrix;
+        foreach (Vector3 p in m_positions.items) points.Add(useWorldSpace ? p : toWorld.MultiplyPoint3x4(p));
     }
 
     public override Bounds bounds
     {
         get
         {
-            var box = new Bounds(transform.position, default);
-            bool first = true;
-            foreach (Vector3 p in WorldPositions())
-            {
-                if (first) box = new Bounds(p, default);
-                else box.Encapsulate(p);
-                first = false;
-            }
+            List<Vector3> items = m_positions.items;
+            if (items.Count == 0) return new Bounds(transform.position, default);
+            Matrix4x4 toWorld = useWorldSpace ? Matrix4x4.identity : transform.localToWorldMatrix;
+            var box = new Bounds(toWorld.MultiplyPoint3x4(items[0]), default);
+            foreach (Vector3 p in items) box.Encapsulate(toWorld.MultiplyPoint3x4(p));
             return box;
         }
     }

@@ -100,8 +100,8 @@ public sealed class Material : EngineObject
         foreach (var (key, value) in source.m_textures) m_textures[key] = value;
     }
 
-    internal IReadOnlyDictionary<string, float> floats => m_floats;
-    internal IReadOnlyDictionary<string, Color> colors => m_colors;
-    internal IReadOnlyDictionary<string, Vector4> vectors => m_vectors;
-    internal IReadOnlyDictionary<string, Texture?> textures => m_textures;
+    internal Dictionary<string, float> floats => m_floats;
+    internal Dictionary<string, Color> colors => m_colors;
+    internal Dictionary<string, Vector4> vectors => m_vectors;
+    internal Dictionary<string, Texture?> textures => m_textures;
 }

@@ -32,7 +32,7 @@ public sealed class Shader
     public string name { get; }
 
     /// <summary>Properties the built-in shaders declare, with the value a fresh material reads.</summary>
-    internal IReadOnlyDictionary<string, Color> defaultColors =>
+    internal Dictionary<string, Color> defaultColors =>
         name is LitName or UnlitName ? s_builtInColors : s_noColors;
 
     /// <summary>The render queue of materials that do not set their own: transparent for shaders named "…Transparent…".</summary>
@@ -65,10 +65,10 @@ public sealed class Shader
     }
     public static Texture? GetGlobalTexture(string name) => s_globalTextures.GetValueOrDefault(name);
 
-    internal static IReadOnlyDictionary<string, float> globalFloats => s_globalFloats;
-    internal static IReadOnlyDictionary<string, Color> globalColors => s_globalColors;
-    internal static IReadOnlyDictionary<string, Vector4> globalVectors => s_globalVectors;
-    internal static IReadOnlyDictionary<string, Texture> globalTextures => s_globalTextures;
+    internal static Dictionary<string, float> globalFloats => s_globalFloats;
+    internal static Dictionary<string, Color> globalColors => s_globalColors;
+    internal static Dictionary<string, Vector4> globalVectors => s_globalVectors;
+    internal static Dictionary<string, Texture> globalTextures => s_globalTextures;
 
     public override string ToString() => name;
 }

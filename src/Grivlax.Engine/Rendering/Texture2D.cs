@@ -134,6 +134,22 @@ public sealed class Texture2D : Texture
         return stream.ToArray();
     }
 
+    /// <summary>The image as a JPEG file (no alpha), top row first; <paramref name="quality"/> from 1 to 100.</summary>
+    public byte[] EncodeToJPG(int quality = 75)
+    {
+        var topDown = new byte[width * height * 3];
+        for (int y = 0; y < height; y++)
+        {
+            int sourceRow = (height - 1 - y) * width * 4;
+            for (int x = 0; x < width; x++)
+                for (int c = 0; c < 3; c++)
+                    topDown[(y * width + x) * 3 + c] = m_pixels[sourceRow + x * 4 + c];
+        }
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(topDown, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream, Math.Clamp(quality, 1, 100));
+        return stream.ToArray();
+    }
+
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (with an error logged) when the data is not an image.</summary>
     public bool LoadImage(byte[] data)
     {

@@ -77,6 +77,17 @@ public static class SceneManager
     public static bool LoadSceneNow(int buildIndex) => NameAt(buildIndex) is { } name && LoadSceneNow(name);
 
     /// <summary>
+    /// Reads and checks a listed scene's files on the calling thread without touching the world, so that a host
+    /// can read its first scene on another thread while its window opens; null, with the reason logged, when the
+    /// scene is not listed. <see cref="LoadSceneNow(PreparedScene)"/> builds it.
+    /// </summary>
+    public static PreparedScene? PrepareScene(string sceneName) =>
+        IsListed(sceneName) && ContentRoot(log: true) is { } root ? new PreparedScene(SceneLoad.Prepare(root, sceneName)) : null;
+
+    /// <summary>Builds a prepared scene at once, as <see cref="LoadSceneNow(string)"/> does; false, with the problems logged, when its files had any.</summary>
+    public static bool LoadSceneNow(PreparedScene scene) => Apply(scene.load);
+
+    /// <summary>
     /// Starts loading the scene in the background, replacing every loaded scene once activation is allowed;
     /// null, with the reason logged, when the scene is not listed.
     /// </summary>

@@ -28,10 +28,6 @@ public sealed class SceneObjectModel
 
     public IReadOnlyList<SceneObjectModel> Children => m_children;
 
-    public bool Active => m_node.Active;
-
-    public Vector3 LocalPosition => m_node.Position;
-
     /// <summary>Where the object stands in the world once built, its parents' transforms applied.</summary>
     public Vector3 Position => LocalToWorld.MultiplyPoint3x4(Vector3.zero);
 
@@ -44,15 +40,6 @@ public sealed class SceneObjectModel
     {
         foreach (SceneComponentModel component in Components)
             if (typeof(T).IsAssignableFrom(component.Type)) return component.Instance as T;
-        return null;
-    }
-
-    /// <summary>The first component of type <typeparamref name="T"/> in the object and its children, depth first.</summary>
-    public T? GetComponentInChildren<T>() where T : Component
-    {
-        if (GetComponent<T>() is { } own) return own;
-        foreach (SceneObjectModel child in m_children)
-            if (child.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
 

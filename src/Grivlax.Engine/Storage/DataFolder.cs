@@ -31,6 +31,9 @@ public static class DataFolder
     /// <summary>Nothing is written to the folder for the rest of the run.</summary>
     public static bool IsReadOnly => s_readOnly;
 
+    /// <summary>Where start-up keeps what it can make again (the baked font, the characters the languages use).</summary>
+    public static string CachePath => System.IO.Path.Combine(Path, "Cache");
+
     /// <summary>Why the first write failed or was given up; null while every write has succeeded.</summary>
     public static string? WriteProblem => s_writeProblem;
 

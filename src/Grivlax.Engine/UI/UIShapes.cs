@@ -192,6 +192,8 @@ public static class UIShapes
         int n = outline.Length;
         if (s_normals.Length < n) Array.Resize(ref s_normals, Math.Max(n, s_normals.Length * 2));
         Span<Vector2> normals = s_normals.AsSpan(0, n);
+        // Drawings may go round either way; a clockwise outline's normals are turned to point out too.
+        float flip = closed && SignedArea(outline) < 0f ? -1f : 1f;
         for (int i = 0; i < n; i++)
         {
             bool hasPrevious = closed || i > 0, hasNext = closed || i < n - 1;
@@ -203,14 +205,25 @@ public static class UIShapes
             float length = sum.magnitude;
             if (length < 1e-5f)
             {
-                normals[i] = after;
+                normals[i] = after * flip;
                 continue;
             }
             Vector2 bisector = sum / length;
             float cos = Vector2.Dot(bisector, after);
-            normals[i] = bisector * MathF.Min(1f / MathF.Max(cos, 1e-3f), MiterLimit);
+            normals[i] = bisector * (MathF.Min(1f / MathF.Max(cos, 1e-3f), MiterLimit) * flip);
         }
         return normals;
+    }
+
+    private static float SignedArea(ReadOnlySpan<Vector2> outline)
+    {
+        float area = 0f;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            area += a.x * b.y - b.x * a.y;
+        }
+        return area * 0.5f;
     }
 
     private static Vector2 EdgeNormal(Vector2 a, Vector2 b)

@@ -33,8 +33,12 @@ public sealed class AudioPlayer : Component
     /// <summary>The bank as authored.</summary>
     public List<AudioAsset?> _sourceAssets = [];
 
-    /// <summary>Clips shorter than this stay loaded once played.</summary>
-    public const float ResidentClipSeconds = 2f;
+    /// <summary>
+    /// Clips shorter than this stay loaded once played: one-shots (ambient cars, sirens, voices) come back all
+    /// level long, and reading one again at each play would be garbage in the middle of play. Music and ambience
+    /// loops are longer and are freed.
+    /// </summary>
+    public const float ResidentClipSeconds = 5f;
 
     private readonly Dictionary<string, AudioAsset> m_SoundsDictionary = new(StringComparer.Ordinal);
     private readonly List<AudioClip> m_usedClips = [];
@@ -144,6 +148,12 @@ public sealed class AudioPlayer : Component
     public void ReleaseUnusedAudioClip(AudioClip clip)
     {
         if (!m_usedClips.Remove(clip) || clip.length < ResidentClipSeconds) return;
+        UnloadAfterFade(clip);
+    }
+
+    /// <summary>Apart, as the closure it makes would otherwise be made at every release, short clips' too.</summary>
+    private void UnloadAfterFade(AudioClip clip)
+    {
         float wait = m_sourcePool?.FadeOutDuration ?? 0f;
         Invoke(() =>
         {

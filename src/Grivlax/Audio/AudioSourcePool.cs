@@ -30,6 +30,8 @@ public sealed class AudioSourcePool : Component
     public readonly List<AudioSourceElement> usedAudioSource = [];
     public readonly Dictionary<GameObject, List<AudioSourceElement>> audioSourceOwners = [];
 
+    private readonly Stack<List<AudioSourceElement>> m_spareOwnerLists = [];
+
     private int m_plays;
 
     /// <summary>A busy source was freed, however it ended; the clip it played is given.</summary>
@@ -132,20 +134,22 @@ public sealed class AudioSourcePool : Component
     public void AddAudioSourceToOwner(GameObject owner, AudioSourceElement element)
     {
         element.target = owner.transform;
-        if (!audioSourceOwners.TryGetValue(owner, out List<AudioSourceElement>? list)) audioSourceOwners[owner] = list = [];
+        if (!audioSourceOwners.TryGetValue(owner, out List<AudioSourceElement>? list))
+            audioSourceOwners[owner] = list = m_spareOwnerLists.Count > 0 ? m_spareOwnerLists.Pop() : [];
         list.Add(element);
     }
 
     /// <summary>Takes the source out of every owner's list, dropping owners left with none.</summary>
     public void RemoveAudioSourceFromOwner(AudioSourceElement element)
     {
-        List<GameObject>? emptied = null;
+        // A dictionary may lose entries while it is enumerated; the emptied lists serve the next owners, so a
+        // sound played and over leaves no garbage.
         foreach ((GameObject owner, List<AudioSourceElement> list) in audioSourceOwners)
         {
-            if (list.Remove(element) && list.Count == 0) (emptied ??= []).Add(owner);
+            if (!list.Remove(element) || list.Count > 0) continue;
+            audioSourceOwners.Remove(owner);
+            m_spareOwnerLists.Push(list);
         }
-        if (emptied is null) return;
-        foreach (GameObject owner in emptied) audioSourceOwners.Remove(owner);
     }
 
     /// <summary>

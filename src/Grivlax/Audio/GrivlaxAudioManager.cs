@@ -213,7 +213,12 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
         }
     }
 
-    public string GetCurrentChapterForAudio() => ChaptersManager.Instance.GetCurrentChapter()?.name ?? defaultChapterName;
+    /// <summary>The current level's chapter; outside a level of the catalogue (the menus, a sandbox), the default one.</summary>
+    public string GetCurrentChapterForAudio()
+    {
+        ChaptersManager chapters = ChaptersManager.Instance;
+        return chapters.CurrentLevel is null ? defaultChapterName : chapters.GetCurrentChapter()?.name ?? defaultChapterName;
+    }
 
     /// <summary>The current level's place in its chapter, and its chapter's in the catalogue (0, 0 when none is current).</summary>
     public static (int Chapter, int Level) CurrentPlace()

@@ -19,6 +19,17 @@ public sealed partial class Board
     public List<Square> GetVisibleSquares(Square start, SightDetect.Rotation direction, int range)
     {
         var visible = new List<Square>();
+        AddVisibleSquares(start, direction, range, visible);
+        return visible;
+    }
+
+    /// <summary>
+    /// Appends the line of sight of <see cref="GetVisibleSquares"/> to <paramref name="visible"/> and returns how many
+    /// squares it added: the end-of-turn sight check fills one list per enemy this way rather than one per direction.
+    /// </summary>
+    public int AddVisibleSquares(Square start, SightDetect.Rotation direction, int range, List<Square> visible)
+    {
+        int before = visible.Count;
         (int dx, int dz) = GridStep(direction);
         Square previous = start;
         float startHeight = start.Height;
@@ -41,7 +52,7 @@ public sealed partial class Board
             if (square.blockSight || square.isEnemyOn) break;
             previous = square;
         }
-        return visible;
+        return visible.Count - before;
     }
 
     /// <summary>

@@ -9,7 +9,13 @@ public sealed class BoardManager : InLevelSingleton<BoardManager>
     public List<Board> boardsList = [];
 
     /// <summary>The first board with that id; null when none.</summary>
-    public Board? GetBoardWithId(int id) => boardsList.Find(b => b && b.index == id);
+    /// <summary>Asked every frame by the camera and the HUD, so it looks with a loop rather than a capturing lambda.</summary>
+    public Board? GetBoardWithId(int id)
+    {
+        foreach (Board b in boardsList)
+            if (b && b.index == id) return b;
+        return null;
+    }
 
     public List<Board> GetAllBoards() => boardsList;
 

@@ -1,5 +1,6 @@
 using Grivlax.Boards;
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
 using VisionType = Grivlax.Enemies.SightDetect.VisionType;
 
 namespace Grivlax.Enemies;
@@ -29,7 +30,7 @@ public sealed partial class Enemy
     /// <summary>Rebuilds the squares the enemy sees from where it stands.</summary>
     private void UpdateSightSquares()
     {
-        DebugLog("UpdateSightSquares => " + mode);
+        Log.Trace(debugActivated, $"UpdateSightSquares => {mode}");
         if (SightComponent is not { } sight || CurrentBoard is not Board board || mov?.currentSquare is not Square current) return;
         sight.UpdateSight(LogicalVisionType, board, current, IgnoresOwnSquare, m_camera.IsDisrupted);
     }
@@ -37,7 +38,7 @@ public sealed partial class Enemy
     /// <summary>Redraws the enemy's sight from the square it is heading for (its own square when it stands still).</summary>
     internal void UpdateSightSquaresVisual()
     {
-        DebugLog("UpdateSightSquaresVisual => " + mode);
+        Log.Trace(debugActivated, $"UpdateSightSquaresVisual => {mode}");
         if (SightComponent is not { } sight || CurrentBoard is not Board board || mov?.currentSquare is not Square current) return;
         Square destination = mov.destSquare ?? current;
         sight.UpdateSightVisual(VisualVisionType, board, destination, mode == IAMode.Chasing, IgnoresOwnSquare, m_camera.IsDisrupted);

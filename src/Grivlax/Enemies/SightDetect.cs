@@ -96,6 +96,8 @@ public sealed class SightDetect : Component, IPlayerSight
     private int maxSightDistance = 1;
     private Routine? m_arrowRotation;
     private Routine? m_arrowTranslation;
+    private Vector3 m_arrowTarget;
+    private Rotation m_arrowFacing;
 
     // Scratch of the visual update, kept to spare the end-of-turn recompute its garbage.
     private readonly List<Square> m_newSight = [];
@@ -192,6 +194,14 @@ public sealed class SightDetect : Component, IPlayerSight
     /// <summary>The ranges of <paramref name="type"/> in board directions Top, Right, Bottom, Left, turned by the current facing.</summary>
     public int[] GetFieldOfView(VisionType type)
     {
+        var ranges = new int[4];
+        FieldOfView(type, ranges);
+        return ranges;
+    }
+
+    /// <summary><see cref="GetFieldOfView"/> into four ranges the caller holds, so the sight check allocates none.</summary>
+    private void FieldOfView(VisionType type, Span<int> ranges)
+    {
         Vision v = type switch
         {
             VisionType.Sleeping => sleepingVision,
@@ -200,12 +210,12 @@ public sealed class SightDetect : Component, IPlayerSight
             VisionType.Chase => chaseVision,
             _ => default,
         };
-        return GetCurrentRotation() switch
+        (ranges[0], ranges[1], ranges[2], ranges[3]) = GetCurrentRotation() switch
         {
-            Rotation.Right => [v.leftVision, v.forwardVision, v.rightVision, v.backwardVision],
-            Rotation.Bottom => [v.backwardVision, v.leftVision, v.forwardVision, v.rightVision],
-            Rotation.Left => [v.rightVision, v.backwardVision, v.leftVision, v.forwardVision],
-            _ => [v.forwardVision, v.rightVision, v.backwardVision, v.leftVision],
+            Rotation.Right => (v.leftVision, v.forwardVision, v.rightVision, v.backwardVision),
+            Rotation.Bottom => (v.backwardVision, v.leftVision, v.forwardVision, v.rightVision),
+            Rotation.Left => (v.rightVision, v.backwardVision, v.leftVision, v.forwardVision),
+            _ => (v.forwardVision, v.rightVision, v.backwardVision, v.leftVision),
         };
     }
 
@@ -297,14 +307,14 @@ public sealed class SightDetect : Component, IPlayerSight
     /// </summary>
     private Square CollectSight(VisionType type, Board board, Square from, bool ignoreCurrentSquare, List<Square> into, Rotation? facing = null)
     {
-        int[] ranges = GetFieldOfView(type);
+        Span<int> ranges = stackalloc int[4];
+        FieldOfView(type, ranges);
         Square lastForward = from;
         for (int d = 0; d < 4; d++)
         {
             if (ranges[d] <= 0) continue;
-            List<Square> line = board.GetVisibleSquares(from, (Rotation)d, ranges[d]);
-            into.AddRange(line);
-            if (facing == (Rotation)d && line.Count > 0) lastForward = line[^1];
+            int added = board.AddVisibleSquares(from, (Rotation)d, ranges[d], into);
+            if (facing == (Rotation)d && added > 0) lastForward = into[^1];
         }
         if (!ignoreCurrentSquare) into.Add(from);
         return lastForward;
@@ -361,19 +371,30 @@ public sealed class SightDetect : Component, IPlayerSight
             : lastForward.transform.position - direction * 0.05f;
         target += new Vector3(0f, ArrowLift, 0f);
 
-        StopRoutine(m_arrowTranslation);
-        m_arrowTranslation = null;
-        if (GetRotationFromAngle(arrowSight.transform.eulerAngles.y) == facing)
+        // A still enemy's sight checked again leaves an arrow that is in place, or on its way there, alone: the
+        // check then makes no routine.
+        bool facingKept = GetRotationFromAngle(arrowSight.transform.eulerAngles.y) == facing;
+        bool underWay = (m_arrowTranslation is { isRunning: true } || m_arrowRotation is { isRunning: true })
+            && m_arrowTarget == target && m_arrowFacing == facing;
+        bool settled = underWay || (facingKept && arrowSight.transform.position == target);
+        m_arrowTarget = target;
+        m_arrowFacing = facing;
+        if (!settled)
         {
-            if (gameObject.activeInHierarchy) m_arrowTranslation = StartRoutine(TranslateArrow(arrowSight.transform, target));
-            else arrowSight.transform.position = target;
-        }
-        else
-        {
-            StopRoutine(m_arrowRotation);
-            m_arrowRotation = null;
-            if (gameObject.activeInHierarchy) m_arrowRotation = StartRoutine(RotateArrow(arrowSight.transform, facing, target));
-            else PlaceArrow(arrowSight.transform, facing, target);
+            StopRoutine(m_arrowTranslation);
+            m_arrowTranslation = null;
+            if (facingKept)
+            {
+                if (gameObject.activeInHierarchy) m_arrowTranslation = StartRoutine(TranslateArrow(arrowSight.transform, target));
+                else arrowSight.transform.position = target;
+            }
+            else
+            {
+                StopRoutine(m_arrowRotation);
+                m_arrowRotation = null;
+                if (gameObject.activeInHierarchy) m_arrowRotation = StartRoutine(RotateArrow(arrowSight.transform, facing, target));
+                else PlaceArrow(arrowSight.transform, facing, target);
+            }
         }
 
         Color colour = SightSweep.WatchedColor(alerted);

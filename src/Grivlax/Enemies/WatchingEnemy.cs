@@ -20,10 +20,19 @@ public sealed class WatchingEnemy
 
     public static bool HasAlertedEnemy(List<WatchingEnemy> watchers) => watchers.Exists(w => w._isAlerted);
 
-    public static bool HasEnemyWatchingFromDirection(List<WatchingEnemy> watchers, SightDetect.Rotation direction) =>
-        watchers.Exists(w => w._watchDirection == direction);
+    // Loops rather than lambdas: a lambda that captures would allocate at every square of every sight check.
+    public static bool HasEnemyWatchingFromDirection(List<WatchingEnemy> watchers, SightDetect.Rotation direction)
+    {
+        foreach (WatchingEnemy w in watchers)
+            if (w._watchDirection == direction) return true;
+        return false;
+    }
 
     /// <summary>The record of <paramref name="enemy"/>; null when it does not watch.</summary>
-    public static WatchingEnemy? GetWatchingEnemyFromList(List<WatchingEnemy> watchers, Enemy enemy) =>
-        watchers.Find(w => w._enemy == enemy);
+    public static WatchingEnemy? GetWatchingEnemyFromList(List<WatchingEnemy> watchers, Enemy enemy)
+    {
+        foreach (WatchingEnemy w in watchers)
+            if (w._enemy == enemy) return w;
+        return null;
+    }
 }

@@ -1,4 +1,5 @@
 using Grivlax.Boards;
+using Grivlax.Enemies.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Physics;
@@ -61,6 +62,16 @@ public sealed partial class HUDActionButtons : Component
 
     public List<IconButton> _icons = [];
 
+    /// <summary>Height of an enemy's sign above the sign's own place over the enemy, in world units.</summary>
+    public float _emoteVerticalOffset = 0.15f;
+
+    /// <summary>Copied for every enemy's sign, under the same parent: an image with a vector image inside.</summary>
+    public GameObject? _emoteModel;
+
+    public List<FoeEmote> _emotes = [];
+
+    public VectorDrawing? _emoteSearch, _emoteAlert, _emoteGoBack, _emoteArrest, _emoteTurnLeft, _emoteTurnRight;
+
     /// <summary>The canvas the icons are placed on.</summary>
     public Canvas? canvas;
 
@@ -103,8 +114,51 @@ public sealed partial class HUDActionButtons : Component
             icon._events.Tick(delta);
             UpdateIcon(icon, delta);
         }
+        foreach (FoeEmote emote in _emotes) UpdateEmote(emote, delta);
         RefreshWhistleLook();
     }
+
+    /// <summary>Gives the enemy's signs to the HUD: an emote over its head shows the sign it shows, reusing a freed one.</summary>
+    public void AddFoeEmote(OverHeadFeedback foe)
+    {
+        if (GetEmoteFromEnemy(foe) is not null) return;
+        FoeEmote? emote = _emotes.Find(e => e._targetFoe is null);
+        if (emote is null)
+        {
+            emote = new FoeEmote();
+            _emotes.Add(emote);
+        }
+        if (!emote._targetEmote && _emoteModel is not null)
+        {
+            GameObject copy = Instantiate(_emoteModel, _emoteModel.transform.parent);
+            copy.name = "Foe Emote";
+            emote._targetEmote = copy;
+            emote._image = copy.GetComponentInChildren<VectorImage>(true);
+        }
+        emote.offset = foe.feedbackOffset;
+        FoeEmote target = emote;
+        emote.Listen(foe, state =>
+        {
+            if (state == OverHeadFeedback.FeedbackState.HIDDEN) target.HideEmote();
+            else target.ShowEmote(EmoteDrawing(state));
+        });
+        foe.HandSignsToHud();
+        if (foe.State != OverHeadFeedback.FeedbackState.HIDDEN) emote.ShowEmote(EmoteDrawing(foe.State));
+    }
+
+    public FoeEmote? GetEmoteFromEnemy(OverHeadFeedback foe) => _emotes.Find(e => e._targetFoe == foe);
+
+    /// <summary>The drawing of a sign.</summary>
+    public VectorDrawing? EmoteDrawing(OverHeadFeedback.FeedbackState state) => state switch
+    {
+        OverHeadFeedback.FeedbackState.SEARCH => _emoteSearch,
+        OverHeadFeedback.FeedbackState.ALERT => _emoteAlert,
+        OverHeadFeedback.FeedbackState.GOBACK => _emoteGoBack,
+        OverHeadFeedback.FeedbackState.ARREST => _emoteArrest,
+        OverHeadFeedback.FeedbackState.TURNLEFT => _emoteTurnLeft,
+        OverHeadFeedback.FeedbackState.TURNRIGHT => _emoteTurnRight,
+        _ => null,
+    };
 
     /// <summary>Picks the hand's set, connects the buttons and the lure's looks.</summary>
     public void Init()
@@ -138,6 +192,8 @@ public sealed partial class HUDActionButtons : Component
             lures.OnLureThrown += LureOff;
         }
         SetLook(btn_throwLure, _lureTargetOff);
+        // Listed first: each emote made adds objects to the world being walked.
+        foreach (OverHeadFeedback foe in World.Current.FindObjectsOfType<OverHeadFeedback>(includeInactive: true).ToArray()) AddFoeEmote(foe);
     }
 
     public void Show()
@@ -347,6 +403,22 @@ public sealed partial class HUDActionButtons : Component
         rt.anchoredPosition = at;
         float size = icon.m_scale * (icon._isInteractable ? 1f : _iconOffScale);
         obj.transform.localScale = new Vector3(size, size, 1f);
+    }
+
+    /// <summary>Keeps the emote over its enemy's head, popping in or shrinking away toward its size.</summary>
+    private void UpdateEmote(FoeEmote emote, float delta)
+    {
+        GameObject? obj = emote._targetEmote;
+        if (!obj) return;
+        OverHeadFeedback? foe = emote._targetFoe;
+        emote.m_scale = Mathf.MoveTowards(emote.m_scale, emote.m_scaleTarget, delta / MathF.Max(_iconMoveDuration, 1e-3f));
+        Vector2 at = default;
+        bool shown = foe && foe!.gameObject.activeInHierarchy && emote.m_scale > 1e-3f
+            && Project(foe.transform.position + emote.offset + Vector3.up * _emoteVerticalOffset, out at);
+        if (obj!.activeSelf != shown) obj.SetActive(shown);
+        if (!shown || obj.GetComponent<RectTransform>() is not { } rt) return;
+        rt.anchoredPosition = at;
+        obj.transform.localScale = new Vector3(emote.m_scale, emote.m_scale, 1f);
     }
 
     /// <summary>A world point in the icon canvas's units from its bottom left; false when it is behind the camera.</summary>

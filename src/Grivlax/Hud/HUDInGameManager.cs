@@ -33,6 +33,9 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public HUDBase? BaseHUD;
     public HUDPopup? PopupHUD;
 
+    /// <summary>The graffiti screen; the level's graffiti kit brings it, found when first needed.</summary>
+    public Graffiti.HUDGraf? GrafHUD;
+
     /// <summary>A full-screen picture shown between two moments of the level.</summary>
     public RawImage? imgTransition;
 
@@ -127,20 +130,42 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         ShowGameOverHUD();
     }
 
+    /// <summary>The painting screen covers the level: the base buttons make way.</summary>
+    public void ShowGrafHUD(bool askPseudo)
+    {
+        GrafHUD ??= Graffiti.HUDGraf.TryGetInstance(out Graffiti.HUDGraf? graf) ? graf : null;
+        BaseHUD?.Hide();
+        GrafHUD?.Show(askPseudo);
+    }
+
+    public void HideGrafHUD()
+    {
+        GrafHUD?.Hide();
+        ActionButtonsHUD?.Show();
+        BaseHUD?.Show();
+    }
+
     public void HideHUD()
     {
         BaseHUD?.Show();
         ActionButtonsHUD?.Show();
     }
 
-    /// <summary>The player is slipping into a hideout: no aiming from there, and the screen says hidden.</summary>
+    /// <summary>The player is slipping into a hideout: no aiming from there, the lure button goes off, and the screen says hidden.</summary>
     public void ShowHiddingHUD()
     {
         if (LureManager.TryGetInstance(out LureManager? lures)) lures.CancelTargetingAction();
+        ActionButtonsHUD?.HandleThrowLureTargeting(LureManager.LureState.OBTAINABLE);
         AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.HIDDEN);
     }
 
-    public void HideHiddingHUD() => ShowNormalAlert();
+    /// <summary>Out of the hideout: a carried lure shows on its button again.</summary>
+    public void HideHiddingHUD()
+    {
+        if (LureManager.TryGetInstance(out LureManager? lures) && lures.LureCurrentState == LureManager.LureState.OBTAINED)
+            ActionButtonsHUD?.HandleThrowLureTargeting(LureManager.LureState.OBTAINED);
+        ShowNormalAlert();
+    }
 
     /// <summary>Whether a touch at the point (virtual-screen units) lands on the interface and so never reaches the board.</summary>
     public bool IsPositionOverUIObject(Vector2 position) => UIRaycast.IsBlocked(position);

@@ -41,7 +41,8 @@ public sealed class HUDPause : Component
         Wire();
         if (GameManager.TryGetInstance(out GameManager? game)) game.PauseGame();
         gameObject.SetActive(true);
-        pastille?.SetActive(false);
+        // The badge counts the unlocked collection entries not read yet; none hides it.
+        pastille?.SetActive(Progression.BlackBookManager.Instance.GetNotReadCount() > 0);
         InitLevelName();
         SetObjectives();
         bool first = LevelNames.IsFirstLevel(SceneManager.activeSceneName);

@@ -6,6 +6,7 @@ using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.UI;
 using Grivlax.Objectives;
+using Grivlax.Progression;
 using Grivlax.Turns;
 
 namespace Grivlax.Hud;
@@ -38,6 +39,8 @@ public sealed class HUDVictory : Component
     public int unlockedFragments;
     public int fragmentsRequired = 3;
 
+    public const string ButtonSound = "sfx_ui_default";
+
     private bool m_wired;
 
     public bool IsShown => gameObject.activeSelf;
@@ -51,6 +54,9 @@ public sealed class HUDVictory : Component
         if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
         SetObjectives();
+        ChaptersManager chapters = ChaptersManager.Instance;
+        fragmentsRequired = chapters.FragmentsRequired;
+        unlockedFragments = chapters.GetCurrentChapter()?.GetUnlockedFragmentsCount() ?? 0;
         SetFragments();
         EventSystem.Instance.SetSelected(btnNext);
         StartRoutine(ShowObjectivesCompleted());
@@ -113,13 +119,31 @@ public sealed class HUDVictory : Component
         img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
     }
 
-    public void BackToMenu() => LevelNames.GoHome();
+    public void BackToMenu()
+    {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+        LevelNames.GoHome();
+    }
 
-    public void Retry() => Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    /// <summary>The photo of the level's last painted wall is shared; nothing to share without one.</summary>
+    public void Share()
+    {
+        Engine.Diagnostics.Log.Info("Share");
+        if (!Graffiti.GrafVisualManager.TryGetInstance(out Graffiti.GrafVisualManager? visual) || visual.GetLastPaintScreenshot() is not { } photo) return;
+        if (Graffiti.ShareManager.TryGetInstance(out Graffiti.ShareManager? share)) share.ShareScreenshot(photo);
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+    }
+
+    public void Retry()
+    {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+        Scenes.SceneLoader.Instance.ReloadCurrentSceneAsync(Scenes.SceneLoader.DefaultWaiting);
+    }
 
     /// <summary>On to what follows the won level: the next level, or the main menu where the chapter ends.</summary>
     public void NextLevel()
     {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
         if (GameManager.TryGetInstance(out GameManager? game)) game.EndLevel();
     }
 

@@ -212,7 +212,7 @@ public sealed partial class Player : InLevelSingleton<Player>
             case ActionType.ThrowLure:
                 return DoThrowLureAction();
             case ActionType.Paint:
-                return MissingElement("[Player action] Error : No paintsquare action linked");
+                return DoPaintAction();
             case ActionType.CutGrilling:
                 return DoCutGrillingAction();
             case ActionType.ActivateAlarm:
@@ -345,8 +345,6 @@ public sealed partial class Player : InLevelSingleton<Player>
         playerAnim?.Defeated();
     }
 
-    /// <summary>The graffiti screen has put the painting on the wall.</summary>
-    public void EndPaintAction() => OnEndAction?.Invoke(ActionType.Paint);
 
     public void EndGrafAnimation() => playerAnim?.EndGraf();
 
@@ -489,6 +487,11 @@ public sealed partial class Player : InLevelSingleton<Player>
         if (isInAction && currentAction?.action == ActionType.CutGrilling)
         {
             StartCutGrilling();
+            return;
+        }
+        if (isInAction && currentAction?.action == ActionType.Paint)
+        {
+            StartPainting();
             return;
         }
         if (!isInAction || currentAction?.action != ActionType.Exit) return;

@@ -16,8 +16,6 @@ public sealed partial class BlackBookManager
         /// <summary>Index of the chapter the entry is shown under.</summary>
         [XmlIgnore] public int linkedChapter;
 
-        [XmlIgnore] public bool editorFoldout;
-
         public bool unlocked;
 
         /// <summary>The player has looked at the unlocked entry.</summary>

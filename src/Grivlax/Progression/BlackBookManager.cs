@@ -36,17 +36,10 @@ public sealed partial class BlackBookManager : PersistentSingleton<BlackBookMana
     public BlackBookArticle? GetTutorialById(int id) => ById(tutorialsList, id);
     public BlackBookArticle? GetArtById(int id) => ById(artsList, id);
 
+    /// <summary>One more than the list's greatest id, 0 for an empty list: the id a new entry takes.</summary>
     public int GetLastUnusedArticleId() => NextId(articlesList);
     public int GetLastUnusedTutorialId() => NextId(tutorialsList);
     public int GetLastUnusedArtId() => NextId(artsList);
-
-    public BlackBookArticle AddArticle() => Add(articlesList);
-    public BlackBookArticle AddTutorial() => Add(tutorialsList);
-    public BlackBookArticle AddArt() => Add(artsList);
-
-    public void RemoveArticle(BlackBookArticle entry) => articlesList.Remove(entry);
-    public void RemoveTutorial(BlackBookArticle entry) => tutorialsList.Remove(entry);
-    public void RemoveArt(BlackBookArticle entry) => artsList.Remove(entry);
 
     public List<BlackBookArticle> GetArticlesForChapter(int chapterIndex) => articlesList.FindAll(a => a.linkedChapter == chapterIndex);
 
@@ -87,11 +80,4 @@ public sealed partial class BlackBookManager : PersistentSingleton<BlackBookMana
     private static BlackBookArticle? ById(List<BlackBookArticle> list, int id) => list.Find(a => a.id == id);
 
     private static int NextId(List<BlackBookArticle> list) => list.Count == 0 ? 0 : list.Max(a => a.id) + 1;
-
-    private static BlackBookArticle Add(List<BlackBookArticle> list)
-    {
-        var entry = new BlackBookArticle { id = NextId(list) };
-        list.Add(entry);
-        return entry;
-    }
 }

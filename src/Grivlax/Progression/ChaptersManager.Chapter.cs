@@ -77,24 +77,5 @@ public sealed partial class ChaptersManager
                 level.Reset();
             }
         }
-
-        public Level AddLevel()
-        {
-            var level = new Level();
-            levels.Add(level);
-            return level;
-        }
-
-        public void RemoveLevel(Level level) => levels.Remove(level);
-
-        public void MoveLevel(Level level, int offset) => Swap(levels, level, offset);
-
-        internal static void Swap<T>(List<T> list, T item, int offset)
-        {
-            int index = list.IndexOf(item);
-            int other = index + offset;
-            if (index < 0 || other < 0 || other >= list.Count) return;
-            (list[index], list[other]) = (list[other], list[index]);
-        }
     }
 }

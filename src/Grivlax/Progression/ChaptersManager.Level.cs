@@ -22,8 +22,6 @@ public sealed partial class ChaptersManager
         /// <summary>Where the scene's file lies; for authoring only.</summary>
         [XmlIgnore] public string scenePath = "";
 
-        [XmlIgnore] public bool editorFoldout;
-
         private bool fragmentUnlocked;
 
         /// <summary>Stars of the same chapter needed to open the level; above 0 it is a side level.</summary>

@@ -249,17 +249,6 @@ public sealed partial class ChaptersManager : PersistentSingleton<ChaptersManage
         foreach (Chapter chapter in Chapters) chapter.Reset();
     }
 
-    public Chapter AddNewChapter()
-    {
-        var chapter = new Chapter();
-        chapters.Add(chapter);
-        return chapter;
-    }
-
-    public void RemoveChapter(Chapter chapter) => chapters.Remove(chapter);
-
-    public void MoveChapter(Chapter chapter, int offset) => Chapter.Swap(chapters, chapter, offset);
-
     private void StartLoading(string sceneName, float waitingTime) { }
 
     private void EndLoading(string sceneName)

@@ -68,15 +68,6 @@ public sealed partial class SaveManager : PersistentSingleton<SaveManager>
 
     public void GameLoadedCallback() => OnGameLoaded?.Invoke();
 
-    public static object XmlDeserializeFromString(string text, Type type)
-    {
-        if (type != typeof(SaveGame)) throw new ArgumentException($"only {nameof(SaveGame)} is read from XML here", nameof(type));
-        return SaveFile.Deserialize(new StringReader(text));
-    }
-
-    public static T XmlDeserializeFromString<T>(string text) where T : class =>
-        XmlDeserializeFromString(text, typeof(T)) as T ?? throw new InvalidCastException($"the text does not hold a {typeof(T).Name}");
-
     private IEnumerator SaveRoutine(string saveName, bool cloud)
     {
         Write(saveName);

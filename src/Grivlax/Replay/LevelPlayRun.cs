@@ -7,6 +7,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Scenes;
+using Grivlax.Graffiti;
 using Grivlax.Players;
 using Grivlax.Turns;
 
@@ -93,6 +94,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         int next = 0, idleFrames = 0, turn = m_game!.CurrentTurn;
         while (!IsOver(next))
         {
+            PaintOpenWall();
             if (next < script.steps.Count && TryQueue(script.steps[next]))
             {
                 next++;
@@ -111,6 +113,15 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
                 return;
             }
         }
+    }
+
+    /// <summary>A wall opened for painting gets the seeded drawing and is confirmed, as the player's hand would.</summary>
+    private static void PaintOpenWall()
+    {
+        if (!HUDGraf.TryGetInstance(out HUDGraf? screen) || !screen.IsShown || screen.isFinalizing || screen.drawManager is null) return;
+        if (screen.askPseudo) screen.PseudoValueChange(SeededDrawing.Tag());
+        else SeededDrawing.Paint(screen.drawManager);
+        screen.BtnFinalize();
     }
 
     /// <summary>The level has ended with the player at rest, or the list is done and the turn has settled.</summary>

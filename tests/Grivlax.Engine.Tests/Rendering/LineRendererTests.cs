@@ -16,7 +16,7 @@ public sealed class LineRendererTests
         line.startWidth = 0.4f;
         line.endWidth = 0.2f;
 
-        List<LineGeometry.Edge> edges = LineGeometry.Build(line, new Vector3(1, 10, 0), Vector3.down, orthographic: false);
+        List<LineGeometry.Edge> edges = new LineGeometry().Build(line, new Vector3(1, 10, 0), Vector3.down, orthographic: false);
 
         Assert.Equal(2, edges.Count);
         Assert.Equal(0.4f, Vector3.Distance(edges[0].left, edges[0].right), 4);
@@ -35,7 +35,7 @@ public sealed class LineRendererTests
         line.startColor = Color.black;
         line.endColor = Color.white;
 
-        List<LineGeometry.Edge> edges = LineGeometry.Build(line, new Vector3(0, 10, 0), Vector3.down, orthographic: true);
+        List<LineGeometry.Edge> edges = new LineGeometry().Build(line, new Vector3(0, 10, 0), Vector3.down, orthographic: true);
 
         Assert.Equal(5, edges.Count);
         Assert.Equal(0.5f, edges[2].color.r, 4);
@@ -50,7 +50,9 @@ public sealed class LineRendererTests
         line.transform.position = new Vector3(0, 3, 0);
         line.SetPositions([Vector3.zero, Vector3.right]);
 
-        Assert.Equal(new Vector3(0, 3, 0), line.WorldPositions().First());
+        var points = new List<Vector3>();
+        line.WorldPositions(points);
+        Assert.Equal(new Vector3(0, 3, 0), points[0]);
         Assert.Equal(new Vector3(0.5f, 3, 0), line.bounds.center);
     }
 

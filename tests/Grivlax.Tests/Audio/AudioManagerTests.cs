@@ -136,4 +136,18 @@ public sealed class AudioManagerTests
         rig.host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_button_with_a_click_sound_plays_it_when_clicked()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("sfx_ui_default", AudioRig.Clip("click", 0.1f)));
+        var obj = new GameObject("Retry");
+        obj.SetActive(false);
+        Engine.UI.Button button = obj.AddComponent<Engine.UI.Button>();
+        obj.AddComponent<ButtonClickSoundEvent>();
+        obj.SetActive(true);
+
+        button.Press();
+        Assert.Equal(["click"], rig.Played);
+    }
 }

@@ -70,6 +70,40 @@ public sealed class InGameHudTests : IDisposable
         Assert.Equal(2, victory.objNb);
     }
 
+    [Fact]
+    public void An_enemys_sign_is_drawn_by_the_hud_over_its_head_and_goes_when_the_sign_goes()
+    {
+        HUDActionButtons buttons = Hud.ActionButtonsHUD!;
+        global::Grivlax.Enemies.Animation.OverHeadFeedback foe = Engine.Core.World.Current.FindFirstObjectOfType<global::Grivlax.Enemies.Animation.OverHeadFeedback>()!;
+        HUDActionButtons.FoeEmote emote = buttons.GetEmoteFromEnemy(foe)!;
+
+        foe.ShowAlertFeedback(global::Grivlax.Enemies.Enemy.EnemyType.BaseGuard);
+        m_host.RunSeconds(0.3f);
+
+        Assert.True(emote._targetEmote!.activeSelf);
+        Assert.Same(buttons._emoteAlert, emote._image!.drawing);
+        Assert.False(foe.imgAlert?.activeSelf ?? false);
+
+        foe.HideFeedback(global::Grivlax.Enemies.Enemy.EnemyType.BaseGuard);
+        m_host.RunSeconds(0.3f);
+        Assert.False(emote._targetEmote.activeSelf);
+    }
+
+    [Fact]
+    public void The_lure_button_shows_the_carried_bottle_goes_off_in_a_hideout_and_comes_back_after()
+    {
+        HUDActionButtons buttons = Hud.ActionButtonsHUD!;
+        Engine.UI.VectorImage look = buttons.btn_throwLure!.GetComponentInChildren<Engine.UI.VectorImage>()!;
+        Assert.Same(buttons._lureTargetOff, look.drawing);
+
+        global::Grivlax.Lures.LureManager.Instance!.LureCurrentState = global::Grivlax.Lures.LureManager.LureState.OBTAINED;
+        Assert.Same(buttons._lureTargetOn, look.drawing);
+        Hud.ShowHiddingHUD();
+        Assert.Same(buttons._lureTargetOff, look.drawing);
+        Hud.HideHiddingHUD();
+        Assert.Same(buttons._lureTargetOn, look.drawing);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -122,7 +122,7 @@ public sealed class StarsTests : IDisposable
         string[] solution = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", "Gatehouse.txt"));
         var run = new LevelPlayRun(new HeadlessHost(seed: 1), ActionScript.Parse(solution[0], out _)!, false, _ => { });
 
-        Assert.Equal("result: victory turns=8 stars=3", run.Run("Levels/Gatehouse"));
+        Assert.Equal(solution[1], run.Run("Levels/Gatehouse"));
         Assert.Equal(0, ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!.unlockedStarsCount);
         Assert.False(File.Exists(SaveManager.GetSaveGameFilePath(SaveManager.SaveName)));
     }

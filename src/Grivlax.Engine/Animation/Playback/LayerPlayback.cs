@@ -9,8 +9,17 @@ namespace Grivlax.Engine.Animation.Playback;
 /// </summary>
 internal sealed class LayerPlayback
 {
+    /// <summary>
+    /// Playbacks made for every state up front and taken in turn, so that entering a state during play allocates
+    /// nothing. Three, so that the one taken is never the current one, the next one, nor the one a target match
+    /// was following until the step before.
+    /// </summary>
+    private const int PlaybacksPerState = 3;
+
     private readonly ParameterValues m_parameters;
     private readonly int[] m_entryFrames;
+    private readonly StatePlayback[] m_playbacks;
+    private readonly int[] m_nextPlayback;
     private readonly List<AnimatorState> m_entered = [];
     private float m_elapsed;
     private float m_duration;
@@ -22,6 +31,10 @@ internal sealed class LayerPlayback
         Weight = layer.defaultWeight;
         m_entryFrames = new int[layer.states.Count];
         Array.Fill(m_entryFrames, int.MinValue);
+        m_playbacks = new StatePlayback[layer.states.Count * PlaybacksPerState];
+        foreach (AnimatorState state in layer.states)
+            for (int i = 0; i < PlaybacksPerState; i++) m_playbacks[state.index * PlaybacksPerState + i] = new StatePlayback(state, 0.0, parameters);
+        m_nextPlayback = new int[layer.states.Count];
         Current = Enter(layer.defaultState, 0.0);
     }
 
@@ -112,13 +125,18 @@ internal sealed class LayerPlayback
 
     private void TryTransitions()
     {
-        foreach (AnimatorTransition t in Layer.anyStateTransitions)
+        // Indexed: a foreach over the lists' interface would allocate an enumerator every frame.
+        IReadOnlyList<AnimatorTransition> any = Layer.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if (!t.canTransitionToSelf && t.destination == Current.State) continue;
             if (m_parameters.HoldAll(t.conditions)) { Take(t); return; }
         }
-        foreach (AnimatorTransition t in Current.State.transitions)
+        IReadOnlyList<AnimatorTransition> own = Current.State.transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            AnimatorTransition t = own[i];
             if (t.hasExitTime && !Current.ExitTimeReached(t.exitTime)) continue;
             if (m_parameters.HoldAll(t.conditions)) { Take(t); return; }
         }
@@ -134,6 +152,10 @@ internal sealed class LayerPlayback
     {
         m_entryFrames[state.index] = Time.frameCount;
         m_entered.Add(state);
-        return new StatePlayback(state, normalizedTime, m_parameters);
+        int turn = m_nextPlayback[state.index];
+        m_nextPlayback[state.index] = (turn + 1) % PlaybacksPerState;
+        StatePlayback playback = m_playbacks[state.index * PlaybacksPerState + turn];
+        playback.Restart(normalizedTime, m_parameters);
+        return playback;
     }
 }

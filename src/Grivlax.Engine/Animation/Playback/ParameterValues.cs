@@ -62,15 +62,19 @@ internal sealed class ParameterValues
 
     public bool HoldAll(IReadOnlyList<AnimatorCondition> conditions)
     {
-        foreach (AnimatorCondition c in conditions)
-            if (!Holds(c)) return false;
+        // Indexed: a foreach over the interface would allocate an enumerator per transition per frame.
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 
     /// <summary>A transition taken uses up the triggers that let it through, and only those.</summary>
     public void ConsumeTriggers(IReadOnlyList<AnimatorCondition> conditions)
     {
-        foreach (AnimatorCondition c in conditions)
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            AnimatorCondition c = conditions[i];
             if (m_table[c.parameterIndex].type == AnimatorParameter.ParameterType.Trigger) m_bools[c.parameterIndex] = false;
+        }
     }
 }

@@ -11,14 +11,22 @@ internal sealed class StatePlayback
 
     private readonly AnimationClip[] m_clips;
     private readonly float[] m_weights;
-    private readonly List<(double When, AnimationEvent Event)> m_crossed = [];
+    private readonly List<(double When, AnimationEvent Event)> m_crossed = new(8);
 
     public StatePlayback(AnimatorState state, double normalizedTime, ParameterValues parameters)
     {
         State = state;
-        NormalizedTime = PreviousNormalizedTime = normalizedTime;
         m_clips = state.clip is { } clip ? [clip] : state.blendTree?.children.Select(c => c.clip).ToArray() ?? [];
         m_weights = new float[m_clips.Length];
+        Restart(normalizedTime, parameters);
+    }
+
+    /// <summary>Starts the state again from <paramref name="normalizedTime"/>, as a fresh playback would.</summary>
+    public void Restart(double normalizedTime, ParameterValues parameters)
+    {
+        NormalizedTime = PreviousNormalizedTime = normalizedTime;
+        SpeedMultiplier = 1f;
+        m_crossed.Clear();
         UpdateWeights(parameters);
     }
 
@@ -61,7 +69,8 @@ internal sealed class StatePlayback
             float w = m_weights[i] * weight;
             if (w <= 0f) continue;
             float time = ClipTime(m_clips[i]);
-            foreach (ClipCurve curve in m_clips[i].curves) pose.Add(curve.channel, curve.curve.Evaluate(time), w);
+            IReadOnlyList<ClipCurve> curves = m_clips[i].curves;
+            for (int c = 0; c < curves.Count; c++) pose.Add(curves[c].channel, curves[c].curve.Evaluate(time), w);
         }
     }
 
@@ -93,14 +102,24 @@ internal sealed class StatePlayback
 
         AnimationClip clip = m_clips[heaviest];
         m_crossed.Clear();
-        foreach (AnimationEvent e in clip.events)
+        IReadOnlyList<AnimationEvent> placed = clip.events;
+        for (int i = 0; i < placed.Count; i++)
         {
+            AnimationEvent e = placed[i];
             double point = e.time / clip.length;
             int count = Crossings.Count(PreviousNormalizedTime, NormalizedTime, point, State.loop);
             double firstLoop = State.loop ? Math.Max(0.0, Math.Ceiling(PreviousNormalizedTime - point)) : 0.0;
-            for (int k = 0; k < count; k++) m_crossed.Add((firstLoop + k + point, e));
+            for (int k = 0; k < count; k++) InsertByTime((firstLoop + k + point, e));
         }
-        foreach ((double _, AnimationEvent e) in m_crossed.OrderBy(c => c.When)) events.Add(e);
+        foreach ((double _, AnimationEvent e) in m_crossed) events.Add(e);
+    }
+
+    /// <summary>After every crossing of the same or an earlier time, so events at one time keep the clip's order.</summary>
+    private void InsertByTime((double When, AnimationEvent Event) crossing)
+    {
+        int at = m_crossed.Count;
+        while (at > 0 && m_crossed[at - 1].When > crossing.When) at--;
+        m_crossed.Insert(at, crossing);
     }
 
     /// <summary>

@@ -81,9 +81,14 @@ public static class EnemyAnimationEvents
         _ => "guard_male_",
     };
 
+    /// <summary>Voice keys by prefix and cue, joined once: idle guards cough and sigh all level long.</summary>
+    private static readonly Dictionary<(string Prefix, string Cue), string> s_voiceKeys = [];
+
     private static void PlayVoice(EnemyAnimator animator, string cue)
     {
-        if (VoicePrefix(animator.Visual) is { } prefix) animator.PlaySound(prefix + cue);
+        if (VoicePrefix(animator.Visual) is not { } prefix) return;
+        if (!s_voiceKeys.TryGetValue((prefix, cue), out string? key)) s_voiceKeys[(prefix, cue)] = key = prefix + cue;
+        animator.PlaySound(key);
     }
 
     private static bool OntoManhole(EnemyAnimator animator) => animator.enemy?.Mov?.destSquare?.ContainsManhole() ?? false;

@@ -190,7 +190,7 @@ public sealed class EnemyAnimator : Component
     public void PlaySound(string key)
     {
         lastSound = key;
-        Log.Trace(enemy?.debugActivated ?? false, name + " sound " + key);
+        Log.Trace(enemy?.debugActivated ?? false, $"{name} sound {key}");
         OnSound?.Invoke(key);
     }
 

@@ -22,6 +22,11 @@ public sealed class OverHeadFeedback : Component
         TURNRIGHT = 6,
     }
 
+    public delegate void FeedbackStateDelegate(FeedbackState state);
+
+    /// <summary>The sign changed (to <see cref="FeedbackState.HIDDEN"/> when it went).</summary>
+    public event FeedbackStateDelegate? OnStateChanged;
+
     public GameObject? imgArrest;
     public GameObject? imgSearch;
     public GameObject? imgAlert;
@@ -36,6 +41,9 @@ public sealed class OverHeadFeedback : Component
     public GameObject? fxSleeping;
 
     public FeedbackState m_state = FeedbackState.HIDDEN;
+
+    /// <summary>The HUD draws the signs over the enemy: the figures below this object stay hidden.</summary>
+    public bool drawnByHud;
 
     private Enemy.EnemyVisual m_enemyVisual;
     private bool alarmLooping;
@@ -138,6 +146,14 @@ public sealed class OverHeadFeedback : Component
         }
         m_state = FeedbackState.HIDDEN;
         ShowPicture(null);
+        OnStateChanged?.Invoke(FeedbackState.HIDDEN);
+    }
+
+    /// <summary>From now on the HUD draws the signs; the figure shown now goes.</summary>
+    public void HandSignsToHud()
+    {
+        drawnByHud = true;
+        ShowPicture(null);
     }
 
     public void ShowFxSleeping() => fxSleeping?.SetActive(true);
@@ -148,6 +164,7 @@ public sealed class OverHeadFeedback : Component
     {
         m_state = state;
         ShowPicture(picture);
+        OnStateChanged?.Invoke(state);
     }
 
     private void ShowPicture(GameObject? picture)
@@ -156,7 +173,7 @@ public sealed class OverHeadFeedback : Component
         {
             if (sign is null) continue;
             if (sign == picture) sign.transform.localPosition = feedbackOffset;
-            sign.SetActive(sign == picture);
+            sign.SetActive(sign == picture && !drawnByHud);
         }
     }
 
