@@ -51,15 +51,13 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         FrameStats? stats = line.Stats ? new FrameStats(line.Frames ?? FrameStats.DefaultCapacity) : null;
         int frame = 0;
         int exitCode = 0;
-        while (!platform.shouldClose)
+        WindowRequests.hasWindow = true;
+        while (!platform.shouldClose && !WindowRequests.quitRequested)
         {
             platform.BeginFrame();
             input.Poll(frame + 1);
-            if (FullscreenAsked())
-            {
-                if (!platform.isFullscreen) m_windowedSize = platform.windowSize;
-                platform.ToggleFullscreen();
-            }
+            if (FullscreenAsked()) ToggleFullscreen(platform);
+            ApplyRequests(platform);
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             DesktopAudio.Update();
@@ -80,6 +78,22 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);
         return exitCode;
+    }
+
+    private void ToggleFullscreen(RaylibPlatform platform)
+    {
+        if (!platform.isFullscreen) m_windowedSize = platform.windowSize;
+        platform.ToggleFullscreen();
+    }
+
+    /// <summary>The game's own asks (the options screen), then the window's state for it to show.</summary>
+    private void ApplyRequests(RaylibPlatform platform)
+    {
+        if (WindowRequests.fullscreenRequested is bool on && on != platform.isFullscreen) ToggleFullscreen(platform);
+        if (WindowRequests.sizeRequested is (int width, int height) && !platform.isFullscreen) platform.SetWindowSize(width, height);
+        WindowRequests.ClearRequests();
+        WindowRequests.isFullscreen = platform.isFullscreen;
+        WindowRequests.windowSize = platform.windowSize;
     }
 
     /// <summary>F11, or Enter with Alt held, as most desktop games and players have it.</summary>

@@ -167,6 +167,8 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// </summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    public void SetWindowSize(int width, int height) => RL.SetWindowSize(width, height);
+
     public bool isFullscreen => RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The window's size in logical pixels, as it would be opened again.</summary>

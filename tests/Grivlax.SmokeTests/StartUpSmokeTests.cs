@@ -5,12 +5,12 @@ namespace Grivlax.SmokeTests;
 /// <summary>The game as a player starts it: through the start-up scenes into the level to continue with.</summary>
 public sealed class StartUpSmokeTests
 {
-    // Frames of the fixed step: the two loads of the start-up fade for 3 s each, then the level-start animation plays.
+    // Frames of the fixed step: the two loads of the start-up fade for 3 s each, then the level or the menu shows.
     private const int WinFrame = 660;
-    private const int LevelShownFrames = 420;
+    private const int MenuShownFrames = 520;
 
     [Fact]
-    public void A_new_player_starts_on_the_first_level_and_after_winning_it_a_new_start_resumes_at_the_next()
+    public void A_new_player_starts_on_the_first_level_and_after_winning_it_a_new_start_opens_the_start_screen()
     {
         XDisplay.Require();
         using var work = new TempFolder();
@@ -29,15 +29,15 @@ public sealed class StartUpSmokeTests
             Assert.Equal(3, saved.unlockedStarsCount);
         }
 
-        var second = GameProcess.Run(work, "--frames", $"{LevelShownFrames}");
+        var second = GameProcess.Run(work, "--frames", $"{MenuShownFrames}");
 
         Assert.True(second.ExitCode == 0 && !second.TimedOut, second.ToString());
-        Assert.Contains("Current level is Levels/Courtyard", second.Stdout);
-        Assert.DoesNotContain("Current level is Levels/Watchpost", second.Stdout);
+        Assert.Contains("[HUDMainMenu] Shows startScreen", second.Stdout);
+        Assert.DoesNotContain("Current level is", second.Stdout);
     }
 
     [Fact]
-    public void A_save_written_by_hand_loads_and_the_game_resumes_after_the_levels_it_holds_won()
+    public void A_save_written_by_hand_loads_and_the_level_map_marks_the_level_after_those_it_holds_won()
     {
         XDisplay.Require();
         using var work = new TempFolder();
@@ -60,9 +60,11 @@ public sealed class StartUpSmokeTests
             </SaveGame>
             """);
 
-        var run = GameProcess.Run(work, "--frames", $"{LevelShownFrames}");
+        // Play, then the chapter card the hub selects, then the marker's level: the one to continue with.
+        var run = GameProcess.Run(work, "--press", "Enter@500 Enter@600 Enter@700", "--frames", "1000");
 
         Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
+        Assert.Contains("[HUDMainMenu] Shows levelMap", run.Stdout);
         Assert.Contains("Current level is Levels/Rooftops", run.Stdout);
     }
 }

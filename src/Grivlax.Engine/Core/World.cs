@@ -51,6 +51,7 @@ public sealed class World
         }
         s_current = new World();
         Time.Reset();
+        Hosting.WindowRequests.Reset();
         return s_current;
     }
 

@@ -38,7 +38,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_start_up_scenes_lead_to_the_first_level_and_a_win_there_resumes_at_the_next_on_a_new_start()
+    public void The_start_up_scenes_lead_to_the_first_level_and_a_win_there_opens_the_start_screen_on_a_new_start()
     {
         (HeadlessHost host, ChaptersManager.Level first) = Start();
 
@@ -48,9 +48,13 @@ public sealed class StartUpTests : IDisposable
         GameManager.Instance!.Victory();
         host.RunFrames(2);
 
-        (_, ChaptersManager.Level resumed) = Start();
+        Grivlax.Menus.HUDMainMenu.FirstLoad = true;
+        var again = new HeadlessHost();
+        Assert.True(SceneManager.LoadSceneNow(SceneManager.GetSceneNameByBuildIndex(0)!));
+        Assert.True(again.RunUntil(() => Grivlax.Menus.HUDMainMenu.Instance is { IsReady: true }, 60 * 20));
 
-        Assert.Equal("Levels/Courtyard", resumed.sceneName);
+        Assert.True(Grivlax.Menus.HUDMainMenu.Instance!.startScreenHUD!.IsShown);
+        Assert.Null(ChaptersManager.Instance.CurrentLevel);
         Assert.True(ChaptersManager.Instance.GetLevelBySceneName("Levels/Watchpost")!.Ended);
     }
 }

@@ -1,0 +1,263 @@
+using System.Collections;
+using Grivlax.Audio;
+using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Input;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Routines;
+using Grivlax.Engine.UI;
+using Grivlax.Hud;
+using Grivlax.Progression;
+using Grivlax.Scenes;
+
+namespace Grivlax.Menus;
+
+/// <summary>
+/// The main menu scene: it waits for the save, sends a new player straight into the first level, and otherwise
+/// shows the start screen (first arrival of the run) or the chapter the player came back from. It moves between
+/// its screens with a zoom-and-fade; a second transition asked while one runs is ignored, and the overlay takes
+/// every click until the new screen is in place. Escape backs out of the screen on top; Tab moves the selection.
+/// </summary>
+public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
+{
+    public enum ZoomMode
+    {
+        NoZoom = 0,
+        ZoomIn = 1,
+        ZoomOut = 2,
+    }
+
+    public const string BackKey = "escape";
+
+    public HUDStartScreen? startScreenHUD;
+    public HUDChapterHUB? hubChapterHUD;
+    public HUDLevelHUB? hubLevelHUD;
+    public HUDOptions? optionsHUD;
+    public HUDBlackBookMenu? blackBookHUD;
+    public HUDPopup? popupHUD;
+
+    /// <summary>Full-screen overlay faded during a transition; it also takes the clicks meanwhile.</summary>
+    public Image? img_GlobalAlpha;
+
+    public float maxScaleModifier = 0.4f;
+    public float smoothDamp = 15f;
+
+    private static bool s_firstLoad = true;
+
+    private RectTransform? currentMenu;
+    private float velocity;
+    private bool m_transitionRunning;
+    private SaveManager? saveManager;
+
+    /// <summary>The next arrival in the main menu is the first of this run, or follows a progress reset.</summary>
+    public static bool FirstLoad { get => s_firstLoad; set => s_firstLoad = value; }
+
+    public ChaptersManager.Chapter? selectedChapter { get; private set; }
+
+    public bool IsTransitioning => m_transitionRunning;
+
+    public bool IsReady { get; private set; }
+
+    protected override void Start()
+    {
+        HideAll();
+        SetGlobalAlphaValue(0f);
+        _ = EventSystem.Instance;
+        saveManager = SaveManager.Instance;
+        if (saveManager.Loaded)
+        {
+            OnGameLoaded();
+            return;
+        }
+        saveManager.OnGameLoaded += OnGameLoaded;
+        saveManager.Load(SaveManager.SaveName);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (saveManager) saveManager!.OnGameLoaded -= OnGameLoaded;
+    }
+
+    public void OnGameLoaded()
+    {
+        if (saveManager) saveManager!.OnGameLoaded -= OnGameLoaded;
+        StartRoutine(Arrive());
+    }
+
+    /// <summary>The loader takes one request at a time, so the load that brought the menu must end first.</summary>
+    private IEnumerator Arrive()
+    {
+        yield return Wait.While(() => SceneLoader.Instance.IsLoadingScene);
+        ChaptersManager chapters = ChaptersManager.Instance;
+        if (ChaptersManager.GetLevelOnChapterById(chapters.GetChapterById(0), 0) is { Ended: false } first)
+        {
+            SceneLoader.Instance.LoadSceneAsync(first.sceneName, SceneLoader.DefaultWaiting, []);
+            yield break;
+        }
+        GrivlaxAudioManager.Instance.PlayEpicMenuMusic();
+        string[] variables = SceneLoader.Instance.BetweenScenesVariables;
+        HUDLoader.Instance?.FadeLoading(false, 1f);
+        if (s_firstLoad)
+        {
+            s_firstLoad = false;
+            ShowStartScreen();
+        }
+        else if (variables.Length > 0 && chapters.GetChapterByName(variables[0]) is { } chapter)
+        {
+            // Two variables: the level just won opened this chapter, which is announced on the way in.
+            if (variables.Length > 1) AudioManager.Instance.PlaySound2D("ui_city_reveal");
+            Log.Info("Apparition directe du chapitre");
+            selectedChapter = chapter;
+            ShowHUDLevelHUBNoTransition();
+        }
+        else ShowHUDChapterHUBNoTransition();
+        IsReady = true;
+    }
+
+    protected override void Update()
+    {
+        if (!IsReady || m_transitionRunning) return;
+        if (Keyboard.GetKeyDown(BackKey)) Back();
+        else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
+        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from.
+        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null) MenuNavigation.SelectFirst(TopScreen());
+    }
+
+    private Component? TopScreen() => popupHUD is not null && popupHUD.IsShown ? popupHUD : currentMenu;
+
+    /// <summary>Escape: the question on top first, then the shown screen's own way back.</summary>
+    public void Back()
+    {
+        if (popupHUD is not null && popupHUD.IsShown) popupHUD.Cancel();
+        else if (startScreenHUD is not null && startScreenHUD.IsShown) startScreenHUD.PressQuit();
+        else if (hubChapterHUD is not null && hubChapterHUD.IsShown) hubChapterHUD.PressBtnQuit();
+        else if (hubLevelHUD is not null && hubLevelHUD.IsShown) hubLevelHUD.PressCancel();
+        else if (optionsHUD is not null && optionsHUD.IsShown) optionsHUD.BtnClose();
+        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.BtnClose();
+    }
+
+    public void HideAll()
+    {
+        startScreenHUD?.Hide();
+        hubChapterHUD?.Hide();
+        hubLevelHUD?.Hide();
+        optionsHUD?.Hide();
+        blackBookHUD?.Hide();
+        popupHUD?.ForceHide();
+    }
+
+    public void ShowStartScreen()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows startScreen");
+        startScreenHUD?.Show();
+        currentMenu = startScreenHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowStartScreenZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowStartScreen);
+
+    public void ShowHUDChapterHUBNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows chapterHub");
+        hubChapterHUD?.Show();
+        currentMenu = hubChapterHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowHUDChapterHUBZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowHUDChapterHUBNoTransition);
+
+    public void ShowHUDChapterHUBZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowHUDChapterHUBNoTransition);
+
+    public void ShowHUDLevelHUBNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows levelMap");
+        if (selectedChapter is not null) hubLevelHUD?.Show(selectedChapter);
+        currentMenu = hubLevelHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowHUDLevelHUBZoomIn(ChaptersManager.Chapter chapter)
+    {
+        if (m_transitionRunning) return;
+        selectedChapter = chapter;
+        PlayTransition(ZoomMode.ZoomIn, true, ShowHUDLevelHUBNoTransition);
+    }
+
+    public void ShowOptionsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows options");
+        optionsHUD?.Show();
+        currentMenu = optionsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowOptionsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowOptionsNoTransition);
+
+    public void ShowBlackBookNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows blackBook");
+        blackBookHUD?.Show();
+        currentMenu = blackBookHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowBlackBookZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowBlackBookNoTransition);
+
+    public void ShowPopup(string title, string message, Action? yes, Action? no) => popupHUD?.Show(title, message, yes, no);
+
+    /// <summary>Runs the zoom-and-fade, switching screens halfway; ignored while another runs.</summary>
+    public void PlayTransition(ZoomMode mode, bool alphaTransition, Action nextFunction)
+    {
+        if (m_transitionRunning) return;
+        m_transitionRunning = true;
+        if (EventSystem.HasInstance) EventSystem.Instance.SetSelected(null);
+        StartRoutine(Transition(mode, alphaTransition, nextFunction));
+    }
+
+    private IEnumerator Transition(ZoomMode mode, bool alphaTransition, Action nextFunction)
+    {
+        SetGlobalAlphaValue(0f);
+        float p = 0f;
+        velocity = 0f;
+        while (p < 0.8f)
+        {
+            p = Step(p);
+            SetScale(mode == ZoomMode.ZoomIn ? 1f + p * maxScaleModifier : mode == ZoomMode.ZoomOut ? 1f - p * maxScaleModifier : 1f);
+            if (alphaTransition) SetGlobalAlphaValue(p);
+            yield return null;
+        }
+        SetScale(1f);
+        nextFunction();
+        SetScale(1f - maxScaleModifier);
+        p = 0f;
+        velocity = 0f;
+        while (p < 0.98f)
+        {
+            p = Step(p);
+            SetScale(mode == ZoomMode.ZoomIn ? 1f - maxScaleModifier + p * maxScaleModifier
+                : mode == ZoomMode.ZoomOut ? 1f + maxScaleModifier - p * maxScaleModifier : 1f);
+            if (alphaTransition) SetGlobalAlphaValue(1f - p);
+            yield return null;
+        }
+        SetScale(1f);
+        m_transitionRunning = false;
+        SetGlobalAlphaValue(0f);
+    }
+
+    private float Step(float p) => Mathf.SmoothDamp(p, 1f, ref velocity, Time.deltaTime * smoothDamp, float.PositiveInfinity, Time.deltaTime);
+
+    private void SetScale(float scale)
+    {
+        if (currentMenu is not null) currentMenu.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>The overlay's alpha, its colour kept; it shows only once it can be seen.</summary>
+    public void SetGlobalAlphaValue(float alpha)
+    {
+        if (img_GlobalAlpha is null) return;
+        // While a transition runs the overlay stays faintly there, so the clicks land on it and go no further.
+        img_GlobalAlpha.color = img_GlobalAlpha.color.WithAlpha(m_transitionRunning ? MathF.Max(alpha, 0.01f) : alpha);
+        img_GlobalAlpha.gameObject.SetActive(alpha > 0.05f || m_transitionRunning);
+    }
+}
