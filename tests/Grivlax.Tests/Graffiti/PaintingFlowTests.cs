@@ -1,6 +1,7 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Scenes;
+using Grivlax.Engine.Storage;
 using Grivlax.Graffiti;
 using Grivlax.Progression;
 using Grivlax.Turns;
@@ -10,8 +11,24 @@ namespace Grivlax.Tests.Graffiti;
 using ActionType = ActionsPool.Action.ActionType;
 
 /// <summary>The gate yard's west wall painted through its screen, headless: given up once, then confirmed.</summary>
-public sealed class PaintingFlowTests
+public sealed class PaintingFlowTests : IDisposable
 {
+    // Each test keeps its paintings to itself: a painting filed by one must not be the next one's background.
+    private readonly string m_dataFolder = Directory.CreateTempSubdirectory("grivlax-painting").FullName;
+
+    public PaintingFlowTests()
+    {
+        DataFolder.Override(m_dataFolder);
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        DataFolder.Override(null);
+        Preferences.Reload();
+        Directory.Delete(m_dataFolder, recursive: true);
+    }
+
     [Fact]
     public void A_painting_given_up_costs_no_turn_and_keeps_the_wall_then_a_confirmed_one_is_kept_and_filed()
     {
