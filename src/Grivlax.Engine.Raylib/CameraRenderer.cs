@@ -135,6 +135,7 @@ internal sealed class CameraRenderer
             case LineRenderer line: LineDrawer.Draw(line, camera, m_textures, frame); break;
             case SpriteRenderer sprite: SpriteDrawer.Draw(sprite, camera, m_textures, frame); break;
             case TextMesh text: m_text.Draw(text, camera, frame); break;
+            case ParticleSystem particles: ParticleDrawer.Draw(particles, camera, m_textures, frame); break;
         }
     }
 

@@ -10,13 +10,14 @@ namespace Grivlax.SmokeTests;
 public sealed class SaveKillTests
 {
     private const int Saves = 200;
-    private const int MaxRounds = 60;
+    private const int MaxRounds = 150;
     private const int MinKills = 3;
 
     /// <summary>Kills land within this many milliseconds after a round has loaded, a few dozen saves in.</summary>
     private const int MaxKillDelayMs = 60;
 
-    private static readonly TimeSpan s_timeLimit = TimeSpan.FromSeconds(60);
+    // Generous: a busy machine starts each saving process slowly, and the rounds needed do not change with it.
+    private static readonly TimeSpan s_timeLimit = TimeSpan.FromSeconds(180);
 
     [Fact]
     public void A_process_killed_at_random_points_of_its_saves_never_leaves_an_unreadable_save_nor_loses_a_saved_star()

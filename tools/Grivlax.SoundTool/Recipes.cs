@@ -138,6 +138,7 @@ public static class Recipes
         yield return ("amb_drip", E.Drip);
         yield return ("bird_flyaway", E.Wings);
         yield return ("rat_squeak", E.Squeak);
+        yield return ("light_hum", Scenery.Hum);
         int city = 0;
         foreach (string name in new[] { "paris", "ny", "berlin", "saopaulo", "tokyo" })
         {

@@ -26,6 +26,19 @@ public static class Scenery
         return Normalize(Loop(rain, 1f), 0.5f);
     }
 
+    /// <summary>
+    /// The buzz of a tired street lamp: mains hum with its harmonics and a faint crackle. Two seconds hold a whole
+    /// number of cycles, so the loop joins without a click.
+    /// </summary>
+    public static float[] Hum(Dsp d)
+    {
+        const float length = 2f;
+        float[] hum = LowPass(Tone(length, 100f, Wave.Saw), 700f);
+        Mix(hum, Tone(length, 200f), 0f, 0.35f);
+        Mix(hum, BandPass(d.WhiteNoise(length), 3000f, 0.8f), 0f, 0.04f);
+        return Normalize(hum, 0.4f);
+    }
+
     /// <summary>A muffled television: voices at the far end of a room.</summary>
     public static float[] Tv(Dsp d, float pitch)
     {

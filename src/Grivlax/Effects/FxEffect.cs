@@ -7,7 +7,8 @@ namespace Grivlax.Effects;
 /// <summary>
 /// A short effect built from primitives: while it plays, its object grows from <see cref="startScale"/> to
 /// <see cref="endScale"/>, rises by <see cref="rise"/> and its renderers fade out over <see cref="duration"/>
-/// seconds. It stands in for a particle burst; once the time is up it is no longer alive.
+/// seconds, and the particle systems under it play. It is alive until both the time is up and the last particle
+/// has gone.
 /// </summary>
 public sealed class FxEffect : Component
 {
@@ -27,7 +28,7 @@ public sealed class FxEffect : Component
     /// <summary>The opacity each renderer starts a play with.</summary>
     public float startAlpha = 1f;
 
-    private Renderer[] m_renderers = [];
+    private ParticleSystem[] m_particles = [];
     private Material[] m_materials = [];
     private Color[] m_colors = [];
     private Vector3 m_origin;
@@ -36,14 +37,20 @@ public sealed class FxEffect : Component
 
     public bool isPlaying => m_playing;
 
-    /// <summary>Playing, or about to: the pool releases an effect once it is no longer alive.</summary>
-    public bool IsAlive() => m_playing;
+    /// <summary>Playing, or particles still out: the pool releases an effect once it is no longer alive.</summary>
+    public bool IsAlive()
+    {
+        if (m_playing) return true;
+        foreach (ParticleSystem particles in m_particles)
+            if (particles.IsAlive()) return true;
+        return false;
+    }
 
     protected override void Awake()
     {
-        m_renderers = GetComponentsInChildren<Renderer>(includeInactive: true);
-        // Each copy fades on its own, so each gets its own materials.
-        m_materials = [.. m_renderers.Select(r => r.material)];
+        m_particles = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        // Each copy fades on its own, so each gets its own materials; particles fade by their own colours.
+        m_materials = [.. GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r is not ParticleSystem).Select(r => r.material)];
         m_colors = [.. m_materials.Select(m => m.color)];
     }
 
@@ -62,9 +69,23 @@ public sealed class FxEffect : Component
         m_elapsed = 0f;
         m_playing = true;
         Apply(0f);
+        foreach (ParticleSystem particles in m_particles)
+        {
+            particles.Clear();
+            particles.Play();
+        }
     }
 
-    public void Stop() => m_playing = false;
+    /// <summary>Stops at once, particles and all: a stopped copy goes back to its pool.</summary>
+    public void Stop()
+    {
+        m_playing = false;
+        foreach (ParticleSystem particles in m_particles)
+        {
+            particles.Stop();
+            particles.Clear();
+        }
+    }
 
     private void Apply(float t)
     {

@@ -128,7 +128,8 @@ public sealed class AudioManagerTests
     public void Playing_sounds_make_no_garbage_frame_after_frame()
     {
         using var rig = new AudioRig(10, AudioRig.Asset("hum", AudioRig.Clip("hum", 0.5f)), AudioRig.Asset("tick", AudioRig.Clip("tick", 30f)));
-        rig.manager.PlaySound3D("hum", Vector3.zero, loop: true);
+        var owner = new GameObject("owner");
+        rig.manager.PlaySound3D("hum", Vector3.zero, loop: true, owner: owner);
         rig.manager.PlaySound2D("tick");
         rig.host.RunFrames(10);
 
@@ -149,5 +150,26 @@ public sealed class AudioManagerTests
 
         button.Press();
         Assert.Equal(["click"], rig.Played);
+    }
+
+    [Fact]
+    public void Short_sounds_played_again_and_again_make_no_garbage()
+    {
+        using var rig = new AudioRig(10, AudioRig.Asset("step", AudioRig.Clip("step", 0.1f)));
+        // The recording backend keeps a record per voice; the silent one is what a game without a device runs on.
+        AudioBackends.Use(new SilentAudioBackend());
+        for (int i = 0; i < 20; i++)
+        {
+            rig.manager.PlaySound3D("step", Vector3.zero);
+            rig.host.RunFrames(10);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            rig.manager.PlaySound3D("step", Vector3.zero);
+            rig.host.RunFrames(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -13,20 +13,15 @@ using ActionType = ActionsPool.Action.ActionType;
 /// <summary>The gate yard's west wall painted through its screen, headless: given up once, then confirmed.</summary>
 public sealed class PaintingFlowTests : IDisposable
 {
-    // Each test keeps its paintings to itself: a painting filed by one must not be the next one's background.
-    private readonly string m_dataFolder = Directory.CreateTempSubdirectory("grivlax-painting").FullName;
+    // Each test paints the same wall: one's filed painting must not become the next one's background.
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), $"grivlax-paint-{Guid.NewGuid():N}");
 
-    public PaintingFlowTests()
-    {
-        DataFolder.Override(m_dataFolder);
-        Preferences.Reload();
-    }
+    public PaintingFlowTests() => DataFolder.Override(m_data);
 
     public void Dispose()
     {
         DataFolder.Override(null);
-        Preferences.Reload();
-        Directory.Delete(m_dataFolder, recursive: true);
+        if (Directory.Exists(m_data)) Directory.Delete(m_data, recursive: true);
     }
 
     [Fact]
@@ -95,6 +90,9 @@ public sealed class PaintingFlowTests : IDisposable
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
             game.HandleActionWanted(ActionType.MoveTop);
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
+            // A painting kept by an earlier run would let any pattern be confirmed.
+            ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName("Levels/Gatehouse")!;
+            ChaptersManager.Instance.GetLevelChapter(level)!.DeleteTempPaintForLevel(level);
             game.HandleActionWanted(ActionType.Paint);
             HUDGraf screen = HUDGraf.Instance!;
             Assert.True(host.RunUntil(() => screen.IsShown, 60 * 10));

@@ -22,6 +22,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     [Theory]
     [InlineData("Levels/Vault")]
     [InlineData("Levels/Kennel")]
+    [InlineData("Levels/Alley")]
     public void A_still_level_allocates_nothing_per_frame(string level)
     {
         var host = new HeadlessHost(seed: 3);

@@ -1,6 +1,7 @@
 using Grivlax.Effects;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 
 namespace Grivlax.Tests.Lures;
 
@@ -33,10 +34,52 @@ public sealed class EffectsPoolTests
 
         FxEffect fx = fxs.PlayFx("BreakingBottle", Vector3.zero, false)!;
         Assert.Null(fxs.PlayFx("BreakingBottle", Vector3.zero, false));
-        level.Level.host.RunSeconds(fx.duration + 0.1f);
+        level.Level.host.RunSeconds(3f);
 
         Assert.False(fx.gameObject.activeSelf);
         Assert.Same(fx, fxs.PlayFx("BreakingBottle", Vector3.zero, false));
+    }
+
+    [Fact]
+    public void An_effect_released_twice_is_free_once_and_cannot_be_handed_out_twice()
+    {
+        using var level = new LureLevel("0");
+        FxsManager fxs = LureLevel.NewFxs(("Noise_Small", "Fx/Noise_Small", 2));
+
+        FxEffect first = fxs.PlayFx("Noise_Small", Vector3.zero, false)!;
+        fxs.ReleaseFx(first);
+        fxs.ReleaseFx(first);
+        FxEffect? a = fxs.PlayFx("Noise_Small", Vector3.zero, false);
+        FxEffect? b = fxs.PlayFx("Noise_Small", Vector3.zero, false);
+
+        Assert.Equal(2, fxs.fxsArray[0].freePartSystems.Count + fxs.fxsArray[0].usedPartSystems.Count);
+        Assert.NotSame(a, b);
+    }
+
+    [Theory]
+    [InlineData("SprayFxFinger")]
+    [InlineData("SprayFx")]
+    [InlineData("Noise_Small")]
+    [InlineData("Noise_Big")]
+    [InlineData("JumpInManhole")]
+    [InlineData("JumpOutManhole")]
+    [InlineData("BreakingBottle")]
+    [InlineData("FallingLeaves")]
+    [InlineData("Move")]
+    public void Every_named_effect_throws_particles_and_goes_back_to_its_pool_once_they_are_gone(string name)
+    {
+        using var level = new LureLevel("0");
+        FxsManager fxs = LureLevel.NewFxs((name, "Fx/" + name, 1));
+
+        FxEffect fx = fxs.PlayFx(name, Vector3.zero, false)!;
+        ParticleSystem particles = fx.GetComponentInChildren<ParticleSystem>()!;
+        level.Level.host.RunSeconds(0.1f);
+        Assert.True(particles.particleCount > 0);
+        level.Level.host.RunSeconds(4f);
+
+        Assert.Equal(0, particles.particleCount);
+        Assert.False(fx.gameObject.activeSelf);
+        Assert.Empty(level.Level.log.Errors);
     }
 
     [Fact]
