@@ -224,8 +224,7 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
     public static (int Chapter, int Level) CurrentPlace()
     {
         ChaptersManager chapters = ChaptersManager.Instance;
-        ChaptersManager.Chapter? chapter = chapters.GetCurrentChapter();
-        if (chapter is null || chapters.CurrentLevel is not { } level) return (0, 0);
+        if (chapters.CurrentLevel is not { } level || chapters.GetCurrentChapter() is not { } chapter) return (0, 0);
         return (chapters.GetChapterIndex(chapter), chapter.levels.IndexOf(level));
     }
 
