@@ -68,7 +68,9 @@ public sealed partial class DrawManager : Component
         get
         {
             int index = Character.currentCharacterIndex;
-            return index >= 0 && index < Area.charactersDrawingContents.Count ? Area.charactersDrawingContents[index] : null;
+            // The list outlives the level that filled it: contents destroyed with their scene are gone, not drawn.
+            DrawingContents? contents = index >= 0 && index < Area.charactersDrawingContents.Count ? Area.charactersDrawingContents[index] : null;
+            return contents ? contents : null;
         }
     }
 
