@@ -25,7 +25,8 @@ public sealed class HudFrameCostTests
         }
         host.RunFrames(30);
         var list = new UIDrawList();
-        for (int i = 0; i < 3; i++) Frame(buttons, list);
+        // Long enough for every first-time path (and the runtime's own warm-up of these methods) to be behind us.
+        for (int i = 0; i < 240; i++) Frame(buttons, list);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) Frame(buttons, list);
