@@ -31,7 +31,7 @@ public sealed class HUDVictory : Component
     public GameObject? objectivesStarsParent;
     public Graphic? objectiveStarsPrefab;
     public HUDPauseObjective[] objectiveTexts = [];
-    public Button? btnMenu, btnRetry, btnNext;
+    public Button? btnMenu, btnRetry, btnNext, btnShare;
     public int objNb;
     public readonly List<Graphic> stars = [];
     public float starOnAlpha = 1f, starOffAlpha = 0.3f;
@@ -56,6 +56,8 @@ public sealed class HUDVictory : Component
         if (txt_mapName is not null) txt_mapName.text = LevelNames.DisplayName(scene);
         if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
+        // Sharing is offered only when the level left a photo of a painted wall.
+        btnShareParent?.SetActive(GrafVisualManager.TryGetInstance(out GrafVisualManager? visual) && visual.GetLastPaintScreenshot() is not null);
         SetObjectives();
         ChaptersManager chapters = ChaptersManager.Instance;
         fragmentsRequired = chapters.FragmentsRequired;
@@ -157,5 +159,6 @@ public sealed class HUDVictory : Component
         if (btnMenu is not null) btnMenu.onClick += BackToMenu;
         if (btnRetry is not null) btnRetry.onClick += Retry;
         if (btnNext is not null) btnNext.onClick += NextLevel;
+        if (btnShare is not null) btnShare.onClick += Share;
     }
 }
