@@ -54,8 +54,12 @@ public sealed class AudioClip
             Log.Error($"The audio clip \"{name}\" ({path}) cannot be read: {problem}.");
             return null;
         }
-        return new AudioClip(name, h.Frequency, h.Channels, h.Frames, path, h.DataOffset, null);
+        return FromHeader(name, path, h);
     }
+
+    /// <summary>A clip over a WAV file whose header has been read.</summary>
+    internal static AudioClip FromHeader(string name, string path, WavFile.Header h) =>
+        new(name, h.Frequency, h.Channels, h.Frames, path, h.DataOffset, null);
 
     /// <summary>A clip made in memory (tests, generated sounds); its data is always loaded.</summary>
     public static AudioClip Create(string name, short[] interleaved, int channels, int frequency)

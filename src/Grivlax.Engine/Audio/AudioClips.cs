@@ -1,5 +1,3 @@
-using Grivlax.Engine.Content;
-
 namespace Grivlax.Engine.Audio;
 
 /// <summary>The clips of the content folder, "audio/clips/NAME.wav", one object per file for the whole run.</summary>
@@ -18,12 +16,10 @@ public static class AudioClips
             if (s_clips.TryGetValue(path, out AudioClip? known)) return (known, null);
             if (!File.Exists(path)) return (null, $"no clip file {Folder}/{name}.wav (the clips are made by tools/Grivlax.SoundTool)");
             (WavFile.Header? header, string? problem) = WavFile.ReadHeader(path);
-            if (header is null) return (null, $"{Folder}/{name}.wav: {problem}");
-            AudioClip clip = AudioClip.FromFile(name, path)!;
+            if (header is not { } h) return (null, $"{Folder}/{name}.wav: {problem}");
+            AudioClip clip = AudioClip.FromHeader(name, path, h);
             s_clips[path] = clip;
             return (clip, null);
         }
     }
-
-    public static AudioClip? Get(string name) => ContentFolder.TryGetPath(out string root) ? Load(root, name).Clip : null;
 }
