@@ -38,6 +38,11 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public HUDBase? BaseHUD;
     public HUDPopup? PopupHUD;
 
+    /// <summary>The tutorial card, the new-article card and the banner, on the tutorial canvas above this one.</summary>
+    public HUDTutorial? TutorialHUD;
+    public HUDNewCard? NewCardHUD;
+    public HUDNotification? NotificationHUD;
+
     /// <summary>The graffiti screen; the level's graffiti kit brings it, found when first needed.</summary>
     public HUDGraf? GrafHUD;
 
@@ -46,6 +51,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 
     private GameManager? m_game;
     private Player? m_player;
+    private readonly List<ArticleFragmentSquare> m_pages = [];
 
     protected override void Awake()
     {
@@ -65,6 +71,11 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
             m_game.OnChaseEnded += ShowNormalAlert;
         }
         if (Player.TryGetInstance(out m_player)) m_player.OnChased += ShowChasedAlert;
+        foreach (ArticleFragmentSquare page in World.Current.FindObjectsOfType<ArticleFragmentSquare>(includeInactive: true))
+        {
+            page.OnDiscover += ShowFragmentFound;
+            m_pages.Add(page);
+        }
     }
 
     protected override void OnDestroy()
@@ -79,6 +90,13 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
             m_game.OnChaseEnded -= ShowNormalAlert;
         }
         if (m_player is not null) m_player.OnChased -= ShowChasedAlert;
+        foreach (ArticleFragmentSquare page in m_pages) page.OnDiscover -= ShowFragmentFound;
+    }
+
+    /// <summary>An article fragment says how many of the chapter's are found; a tutorial page is not one.</summary>
+    private void ShowFragmentFound(ArticleFragmentSquare page)
+    {
+        if (!page.isTutorial) NotificationHUD?.ShowFragmentsProgress();
     }
 
     private void ShowNormalAlert() => AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.NORMAL);
@@ -95,7 +113,9 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public void Back()
     {
         if (m_game is not null && m_game.GameEnd) return;
-        if (PopupHUD is not null && PopupHUD.IsShown) PopupHUD.Cancel();
+        if (TutorialHUD is not null && TutorialHUD.IsShown) TutorialHUD.ButtonClose();
+        else if (NewCardHUD is not null && NewCardHUD.IsShown) NewCardHUD.BackgroundTap();
+        else if (PopupHUD is not null && PopupHUD.IsShown) PopupHUD.Cancel();
         else if (PauseHUD is not null && PauseHUD.IsShown) ResumeGame();
         else PauseGame();
     }
@@ -119,6 +139,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 
     public void ShowVictoryHUD()
     {
+        HideTutorialPanels();
         BaseHUD?.Hide();
         ActionButtonsHUD?.Hide();
         VictoryHUD?.Show();
@@ -130,6 +151,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public void ThrowGameOver()
     {
         AlertHUD?.ChangeAlertState(HUDAlertManager.AlertState.BUSTED);
+        HideTutorialPanels();
         BaseHUD?.Hide();
         ActionButtonsHUD?.Hide();
         ShowGameOverHUD();
@@ -139,8 +161,17 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     public void ShowGrafHUD(bool askPseudo)
     {
         GrafHUD ??= HUDGraf.TryGetInstance(out HUDGraf? graf) ? graf : null;
+        NotificationHUD?.Hide();
         BaseHUD?.Hide();
         GrafHUD?.Show(askPseudo);
+    }
+
+    /// <summary>The level is over: no card is left over the end screen, and none resumes play.</summary>
+    private void HideTutorialPanels()
+    {
+        TutorialHUD?.ForceHide();
+        NewCardHUD?.ForceHide();
+        NotificationHUD?.Hide();
     }
 
     public void HideGrafHUD()

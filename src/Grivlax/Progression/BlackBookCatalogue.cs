@@ -5,7 +5,7 @@ namespace Grivlax.Progression;
 
 /// <summary>
 /// The authored entries of the black book, one list per file of "collection/": <c>{"articles": [{"id", "name",
-/// "linkedChapter"}]}</c>, and the same for "tutorials" and "arts". A missing file is an empty list.
+/// "linkedChapter", "sprite"}]}</c> (the sprite a vector drawing's name, optional), and the same for "tutorials" and "arts". A missing file is an empty list.
 /// </summary>
 public static class BlackBookCatalogue
 {
@@ -55,7 +55,17 @@ public static class BlackBookCatalogue
                 problems.Add(new ContentProblem(file, path, "linkedChapter", "expected a whole number"));
                 continue;
             }
-            entries.Add(new BlackBookManager.BlackBookArticle(entryId, name, chapter));
+            string sprite = "";
+            if (entry.TryGetProperty("sprite", out JsonElement picture))
+            {
+                if (picture.ValueKind != JsonValueKind.String)
+                {
+                    problems.Add(new ContentProblem(file, path, "sprite", "expected the name of a vector drawing"));
+                    continue;
+                }
+                sprite = picture.GetString()!;
+            }
+            entries.Add(new BlackBookManager.BlackBookArticle(entryId, name, chapter, sprite));
         }
         return entries;
     }

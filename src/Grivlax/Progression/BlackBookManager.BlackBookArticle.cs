@@ -13,6 +13,9 @@ public sealed partial class BlackBookManager
         /// <summary>Base of the entry's localisation keys.</summary>
         [XmlIgnore] public string name = "New entry";
 
+        /// <summary>The entry's picture: the name of a vector drawing of the interface, empty for none.</summary>
+        [XmlIgnore] public string sprite = "";
+
         /// <summary>Index of the chapter the entry is shown under.</summary>
         [XmlIgnore] public int linkedChapter;
 
@@ -23,11 +26,12 @@ public sealed partial class BlackBookManager
 
         public BlackBookArticle() { }
 
-        public BlackBookArticle(int id, string name, int linkedChapter)
+        public BlackBookArticle(int id, string name, int linkedChapter, string sprite = "")
         {
             this.id = id;
             this.name = name;
             this.linkedChapter = linkedChapter;
+            this.sprite = sprite;
         }
 
         /// <summary>Takes the saved flags; a locked entry is never read, whatever a hand-edited file says.</summary>

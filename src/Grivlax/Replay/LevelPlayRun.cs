@@ -8,6 +8,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Scenes;
 using Grivlax.Graffiti;
+using Grivlax.Hud;
 using Grivlax.Players;
 using Grivlax.Turns;
 
@@ -16,9 +17,9 @@ namespace Grivlax.Replay;
 /// <summary>
 /// Plays a level scene on a headless host from a list of actions, asking for each as a player would
 /// (<see cref="StepInput"/>) as soon as the game accepts it, until the list is done and the turn has settled or
-/// the level has ended. A replay is not the player's game: its victory leaves the level's best stars alone. The
-/// result is one line: <c>result: victory turns=T stars=S</c> (S the objectives met),
-/// <c>result: defeat turns=T square=x,z</c> or
+/// the level has ended; tutorial cards are sent away as they come, as a player reading on would. A replay is
+/// not the player's game: its victory leaves the level's best stars alone. The result is one line:
+/// <c>result: victory turns=T stars=S</c> (S the objectives met), <c>result: defeat turns=T square=x,z</c> or
 /// <c>result: unfinished turns=T</c>. With the trace on, each turn adds a line with the player's square and
 /// every enemy's name, square, facing and mode, "barks" when it barked in that turn, and the sound keys started
 /// in that turn.
@@ -95,6 +96,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         while (!IsOver(next))
         {
             PaintOpenWall();
+            ConfirmCards();
             if (next < script.steps.Count && TryQueue(script.steps[next]))
             {
                 next++;
@@ -122,6 +124,14 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         if (screen.askPseudo) screen.PseudoValueChange(SeededDrawing.Tag());
         else SeededDrawing.Paint(screen.drawManager);
         screen.BtnFinalize();
+    }
+
+    /// <summary>A tutorial card or a new entry's card is read and sent away, as the player's Enter would.</summary>
+    private static void ConfirmCards()
+    {
+        if (!HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) return;
+        if (hud.TutorialHUD is { IsShown: true, IsHiding: false } card) card.ButtonClose();
+        if (hud.NewCardHUD is { IsShown: true } newCard) newCard.BackgroundTap();
     }
 
     /// <summary>The level has ended with the player at rest, or the list is done and the turn has settled.</summary>

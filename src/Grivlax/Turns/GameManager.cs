@@ -176,13 +176,14 @@ public sealed class GameManager : InLevelSingleton<GameManager>
 
     protected override void Update()
     {
-        if (paused || gameEnd) return;
+        if (gameEnd) return;
+        // The developer's shortcut also wins under a tutorial card or the pause screen, which stop play.
         if (BuildInfo.isDevelopment && Keyboard.GetKeyDown(VictoryKey))
         {
             DevelopmentVictory();
             return;
         }
-        RunActions();
+        if (!paused) RunActions();
     }
 
     protected override void OnDestroy()

@@ -36,6 +36,8 @@ public sealed class InGameHudTests : IDisposable
     [InlineData("Levels/Courtyard", true)]
     public void Escape_pauses_and_resumes_and_the_first_level_offers_neither_home_nor_the_book(string scene, bool home)
     {
+        // Seen before, the first level's opening cards come back as banners, which leave play running once resumed.
+        foreach (var tutorial in global::Grivlax.Progression.BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
         Load(scene);
 
         PressKey(HUDInGameManager.BackKey);
