@@ -53,4 +53,7 @@ public static class Keyboard
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(string key) => s_held.Contains(key);
+
+    /// <summary>Some key is held.</summary>
+    public static bool anyKey => s_held.Count > 0;
 }
