@@ -5,7 +5,8 @@ namespace Grivlax.Progression;
 
 /// <summary>
 /// The authored entries of the black book, one list per file of "collection/": <c>{"articles": [{"id", "name",
-/// "linkedChapter", "sprite"}]}</c> (the sprite a vector drawing's name, optional), and the same for "tutorials" and "arts". A missing file is an empty list.
+/// "linkedChapter", "sprite"}]}</c> (the sprite a vector drawing's name, optional), and the same for "tutorials"
+/// and "arts". A missing file is an empty list.
 /// </summary>
 public static class BlackBookCatalogue
 {
