@@ -126,12 +126,22 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         screen.BtnFinalize();
     }
 
-    /// <summary>A tutorial card or a new entry's card is read and sent away, as the player's Enter would.</summary>
-    private static void ConfirmCards()
+    /// <summary>A tutorial card or a new entry's card is read and sent away, as the player's Enter would; true while one is up.</summary>
+    public static bool ConfirmCards()
     {
-        if (!HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) return;
-        if (hud.TutorialHUD is { IsShown: true, IsHiding: false } card) card.ButtonClose();
-        if (hud.NewCardHUD is { IsShown: true } newCard) newCard.BackgroundTap();
+        if (!HUDInGameManager.TryGetInstance(out HUDInGameManager? hud)) return false;
+        bool shown = false;
+        if (hud.TutorialHUD is { IsShown: true } card)
+        {
+            shown = true;
+            if (!card.IsHiding) card.ButtonClose();
+        }
+        if (hud.NewCardHUD is { IsShown: true } newCard)
+        {
+            shown = true;
+            newCard.BackgroundTap();
+        }
+        return shown;
     }
 
     /// <summary>The level has ended with the player at rest, or the list is done and the turn has settled.</summary>

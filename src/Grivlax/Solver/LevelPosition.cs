@@ -12,9 +12,9 @@ namespace Grivlax.Solver;
 /// <summary>
 /// A level loaded once on a headless host and played one action at a time exactly as <see cref="LevelPlayRun"/>
 /// plays a list: each action is asked for (<see cref="StepInput"/>) on the first frame the game accepts it, often
-/// while the one before still plays, so a route found here replays to the same result. Its state can be saved
-/// and put back (<see cref="WorldState"/>), so a search tries many continuations of one position without loading
-/// the level again.
+/// while the one before still plays, and tutorial cards are sent away as they come, so a route found here
+/// replays to the same result. Its state can be saved and put back (<see cref="WorldState"/>), so a search tries
+/// many continuations of one position without loading the level again.
 /// </summary>
 public sealed class LevelPosition
 {
@@ -90,12 +90,14 @@ public sealed class LevelPosition
         for (int i = 0; i < m_settleFrames && !Over; i++)
         {
             LevelPlayRun.PaintOpenWall();
+            // A card stops play until it is sent away: the game has not settled while one is up.
+            bool card = LevelPlayRun.ConfirmCards();
             if (m_input.TryAsk(step, target))
             {
                 m_host.RunFrame();
                 return true;
             }
-            if (Settled && ++settledFrames > m_refuseFrames) return false;
+            if (!card && Settled && ++settledFrames > m_refuseFrames) return false;
             m_host.RunFrame();
         }
         return false;
@@ -106,7 +108,7 @@ public sealed class LevelPosition
     {
         for (int i = 0; i < m_settleFrames; i++)
         {
-            if (Over || (!Game.GameEnd && Settled)) return true;
+            if (Over || (!Game.GameEnd && Settled && !LevelPlayRun.ConfirmCards())) return true;
             LevelPlayRun.PaintOpenWall();
             m_host.RunFrame();
         }

@@ -5,6 +5,7 @@ using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Routines;
 using Grivlax.Hud;
 using Grivlax.Players;
+using Grivlax.Progression;
 using Grivlax.Turns;
 using static Grivlax.Turns.ActionsPool.Action;
 
@@ -48,6 +49,9 @@ public sealed partial class TutorialManager : InLevelSingleton<TutorialManager>
     {
         Init();
         GameManager.TryGetInstance(out m_game);
+        // The book the cards read is there from the level's first frame rather than made at the first card, so a
+        // state of the level saved and put back always holds the one live book.
+        _ = BlackBookManager.Instance;
     }
 
     /// <summary>The level starts paused until the player's entrance is over; the start's cards wait for it.</summary>

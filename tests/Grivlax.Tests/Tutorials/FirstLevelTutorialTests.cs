@@ -2,6 +2,7 @@ using Grivlax.Engine.Hosting;
 using Grivlax.Engine.Input;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
+using Grivlax.Engine.Storage;
 using Grivlax.Hud;
 using Grivlax.Progression;
 using Grivlax.Tutorials;
@@ -16,10 +17,17 @@ public sealed class FirstLevelTutorialTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(seed: 1);
 
+    /// <summary>A won level saves: into a folder of this test's own, so no other test finds level 1 ended.</summary>
+    private readonly string m_data = Directory.CreateTempSubdirectory("grivlax-tutorial").FullName;
+
+    public FirstLevelTutorialTests() => DataFolder.Override(m_data);
+
     public void Dispose()
     {
         Touches.Reset();
         Keyboard.Reset();
+        DataFolder.Override(null);
+        Directory.Delete(m_data, recursive: true);
     }
 
     private HUDInGameManager Hud => HUDInGameManager.Instance!;
