@@ -1,4 +1,5 @@
 using Grivlax.Audio;
+using Grivlax.BlackBook;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
@@ -173,7 +174,7 @@ public sealed class HUDChapterHUB : Component
     private void RefreshDots()
     {
         int page = scrollSnap?.currentPage ?? -1;
-        foreach (HUDPaginationButton dot in paginationTogglesList) dot.SetFocused(dot.index == page);
+        foreach (HUDPaginationButton dot in paginationTogglesList) dot.SetCurrent(dot.index == page);
     }
 
     public void SelectToggle(int index)
