@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Audio;
+using Grivlax.BlackBook;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
@@ -33,7 +34,9 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     public HUDChapterHUB? hubChapterHUD;
     public HUDLevelHUB? hubLevelHUD;
     public HUDOptions? optionsHUD;
-    public HUDBlackBookMenu? blackBookHUD;
+    public HUDCredits? creditsHUD;
+    public HUDAchievements? achievementsHUD;
+    public HUDBlackBook? blackBookHUD;
     public HUDPopup? popupHUD;
 
     /// <summary>Full-screen overlay faded during a transition; it also takes the clicks meanwhile.</summary>
@@ -47,6 +50,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     private RectTransform? currentMenu;
     private float velocity;
     private bool m_transitionRunning;
+    private bool m_revealing;
     private SaveManager? saveManager;
 
     /// <summary>The next arrival in the main menu is the first of this run, or follows a progress reset.</summary>
@@ -60,6 +64,12 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
 
     protected override void Start()
     {
+        if (blackBookHUD is not null)
+        {
+            blackBookHUD.isInMainMenu = true;
+            blackBookHUD.OnHide += HideBlackBook;
+            blackBookHUD.OnQuitToMap += ShowHUDLevelHUBZoomOut;
+        }
         HideAll();
         SetGlobalAlphaValue(0f);
         _ = EventSystem.Instance;
@@ -77,6 +87,11 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         base.OnDestroy();
         if (saveManager) saveManager!.OnGameLoaded -= OnGameLoaded;
+        if (blackBookHUD)
+        {
+            blackBookHUD!.OnHide -= HideBlackBook;
+            blackBookHUD.OnQuitToMap -= ShowHUDLevelHUBZoomOut;
+        }
     }
 
     public void OnGameLoaded()
@@ -96,6 +111,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
             yield break;
         }
         GrivlaxAudioManager.Instance.PlayEpicMenuMusic();
+        blackBookHUD?.Init(true, null);
         string[] variables = SceneLoader.Instance.BetweenScenesVariables;
         HUDLoader.Instance?.FadeLoading(false, 1f);
         if (s_firstLoad)
@@ -103,28 +119,65 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
             s_firstLoad = false;
             ShowStartScreen();
         }
+        else if (variables.Length > 1 && chapters.GetChapterByName(variables[0]) is { } opened)
+        {
+            // The level just won opened this chapter: the hub slides to it and reveals it before its map.
+            Log.Info("Transition d'apparition de chapitre");
+            selectedChapter = opened;
+            ShowHUDChapterHUBNoTransition();
+            hubChapterHUD?.ForceLockChapter(opened);
+            StartRoutine(NewChapterReveal(opened));
+        }
         else if (variables.Length > 0 && chapters.GetChapterByName(variables[0]) is { } chapter)
         {
-            // Two variables: the level just won opened this chapter, which is announced on the way in.
-            if (variables.Length > 1) AudioManager.Instance.PlaySound2D("ui_city_reveal");
             Log.Info("Apparition directe du chapitre");
             selectedChapter = chapter;
+            ShowHUDChapterHUBNoTransition();
+            hubChapterHUD?.CenterToChapter(chapter, false);
             ShowHUDLevelHUBNoTransition();
         }
         else ShowHUDChapterHUBNoTransition();
         IsReady = true;
     }
 
-    protected override void Update()
+    /// <summary>From the card before the chapter to the chapter, its lock lifted, then into its map; no input meanwhile.</summary>
+    private IEnumerator NewChapterReveal(ChaptersManager.Chapter chapter)
     {
-        if (!IsReady || m_transitionRunning) return;
-        if (Keyboard.GetKeyDown(BackKey)) Back();
-        else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
-        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from.
-        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null) MenuNavigation.SelectFirst(TopScreen());
+        m_revealing = true;
+        SetGlobalAlphaValue(0f);
+        HUDChapterElement? card = hubChapterHUD?.GetHUDChapterElementFromChapter(chapter);
+        if (hubChapterHUD is not null && card is not null)
+        {
+            int index = hubChapterHUD.chapterHUBList.IndexOf(card);
+            hubChapterHUD.CenterToChapter(hubChapterHUD.chapterHUBList[Math.Max(0, index - 1)], false);
+            yield return Wait.ForSeconds(1f);
+            hubChapterHUD.CenterToChapter(card, true);
+            yield return Wait.ForSeconds(1f);
+            card.Reveal();
+            hubChapterHUD.RefreshPagination();
+            yield return Wait.ForSeconds(2f);
+        }
+        m_revealing = false;
+        SetGlobalAlphaValue(0f);
+        ShowHUDLevelHUBZoomIn(chapter);
     }
 
-    private Component? TopScreen() => popupHUD is not null && popupHUD.IsShown ? popupHUD : currentMenu;
+    public bool IsRevealing => m_revealing;
+
+    protected override void Update()
+    {
+        if (!IsReady || m_transitionRunning || m_revealing) return;
+        if (Keyboard.GetKeyDown(BackKey)) Back();
+        else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
+        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from; the
+        // start screen is the exception, where any key starts and Tab alone reaches its Quit button.
+        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null && !(startScreenHUD is { IsShown: true } && !IsPopupShown))
+            MenuNavigation.SelectFirst(TopScreen());
+    }
+
+    private Component? TopScreen() => IsPopupShown ? popupHUD : currentMenu;
+
+    public bool IsPopupShown => popupHUD is not null && popupHUD.IsShown;
 
     /// <summary>Escape: the question on top first, then the shown screen's own way back.</summary>
     public void Back()
@@ -134,7 +187,9 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         else if (hubChapterHUD is not null && hubChapterHUD.IsShown) hubChapterHUD.PressBtnQuit();
         else if (hubLevelHUD is not null && hubLevelHUD.IsShown) hubLevelHUD.PressCancel();
         else if (optionsHUD is not null && optionsHUD.IsShown) optionsHUD.BtnClose();
-        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.BtnClose();
+        else if (creditsHUD is not null && creditsHUD.IsShown) creditsHUD.BtnClose();
+        else if (achievementsHUD is not null && achievementsHUD.IsShown) achievementsHUD.BtnClose();
+        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.PressBtnCancel();
     }
 
     public void HideAll()
@@ -143,6 +198,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         hubChapterHUD?.Hide();
         hubLevelHUD?.Hide();
         optionsHUD?.Hide();
+        creditsHUD?.Hide();
+        achievementsHUD?.Hide();
         blackBookHUD?.Hide();
         popupHUD?.ForceHide();
     }
@@ -156,6 +213,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     }
 
     public void ShowStartScreenZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowStartScreen);
+
+    /// <summary>The start screen's press: on to the chapters; the game service signs in from here on.</summary>
+    public void PlayFirstTransition()
+    {
+        AudioManager.Instance.StopAllAmbiances(0f);
+        _ = AchievementsManager.Instance;
+        ShowHUDChapterHUBZoomIn();
+    }
 
     public void ShowHUDChapterHUBNoTransition()
     {
@@ -184,6 +249,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         PlayTransition(ZoomMode.ZoomIn, true, ShowHUDLevelHUBNoTransition);
     }
 
+    /// <summary>Back from the book's album to its chapter's map.</summary>
+    public void ShowHUDLevelHUBZoomOut(ChaptersManager.Chapter chapter)
+    {
+        if (m_transitionRunning) return;
+        selectedChapter = chapter;
+        PlayTransition(ZoomMode.ZoomOut, true, ShowHUDLevelHUBNoTransition);
+    }
+
     public void ShowOptionsNoTransition()
     {
         HideAll();
@@ -194,15 +267,44 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
 
     public void ShowOptionsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowOptionsNoTransition);
 
+    public void ShowOptionsZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowOptionsNoTransition);
+
+    public void ShowCreditsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows credits");
+        creditsHUD?.Show();
+        currentMenu = creditsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowCreditsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowCreditsNoTransition);
+
+    public void ShowAchievementsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows achievements");
+        achievementsHUD?.Show();
+        currentMenu = achievementsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowAchievementsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowAchievementsNoTransition);
+
     public void ShowBlackBookNoTransition()
     {
         HideAll();
         Log.Info("[HUDMainMenu] Shows blackBook");
-        blackBookHUD?.Show();
         currentMenu = blackBookHUD?.GetComponent<RectTransform>();
+        if (blackBookHUD is null) return;
+        AudioManager.Instance.PlaySound2D("ui_blackbook_menu_open");
+        // The book opens on the first chapter it has a page for.
+        if (blackBookHUD.showChapters is [var first, ..]) blackBookHUD.ShowAndCenterOnFirst(first);
+        else blackBookHUD.Show();
     }
 
     public void ShowBlackBookZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowBlackBookNoTransition);
+
+    /// <summary>The book closed: back to the hub it was opened from.</summary>
+    public void HideBlackBook() => ShowHUDChapterHUBZoomOut();
 
     public void ShowPopup(string title, string message, Action? yes, Action? no) => popupHUD?.Show(title, message, yes, no);
 
@@ -257,7 +359,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         if (img_GlobalAlpha is null) return;
         // While a transition runs the overlay stays faintly there, so the clicks land on it and go no further.
-        img_GlobalAlpha.color = img_GlobalAlpha.color.WithAlpha(m_transitionRunning ? MathF.Max(alpha, 0.01f) : alpha);
-        img_GlobalAlpha.gameObject.SetActive(alpha > 0.05f || m_transitionRunning);
+        bool blocking = m_transitionRunning || m_revealing;
+        img_GlobalAlpha.color = img_GlobalAlpha.color.WithAlpha(blocking ? MathF.Max(alpha, 0.01f) : alpha);
+        img_GlobalAlpha.gameObject.SetActive(alpha > 0.05f || blocking);
     }
 }
