@@ -49,6 +49,18 @@ public sealed class Shader
         return shader;
     }
 
+    /// <summary>
+    /// Whether a shader of that name can be drawn as itself: a built-in one, or a content name whose fragment
+    /// file "shaders/NAME.fs" is there. A backend draws any other name with the lit shader.
+    /// </summary>
+    public static bool Exists(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        if (name is LitName or UnlitName) return true;
+        if (Scenes.ContentNames.Problem(name) is not null || !Content.ContentFolder.TryGetPath(out string root)) return false;
+        return File.Exists(Path.Combine(root, "shaders", name + ".fs"));
+    }
+
     public static Shader lit => Find(LitName);
     public static Shader unlit => Find(UnlitName);
 

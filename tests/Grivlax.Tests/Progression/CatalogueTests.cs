@@ -73,7 +73,7 @@ public sealed class CatalogueTests : IDisposable
         string[] found = [.. new ChaptersContentCheck().Check(m_root).Select(p => p.ToString())];
 
         Assert.Equal([
-            "progression/chapters.json: chapters[0]: colour: unknown key (known keys: name, year, showInMenu, boardMainColor, levels)",
+            "progression/chapters.json: chapters[0]: colour: unknown key (known keys: name, year, showInMenu, boardMainColor, materialShaders, levels)",
             "progression/chapters.json: chapters[0]: name: \"..\" names a folder",
         ], found);
     }
