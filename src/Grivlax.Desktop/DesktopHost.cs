@@ -28,6 +28,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         Task<(string? Name, PreparedScene? Scene)> reading = Task.Run(() =>
         {
             setUp();
+            RaylibPlatform.PrepareFont();
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
             return (name, name is null ? null : SceneManager.PrepareScene(name));
         });

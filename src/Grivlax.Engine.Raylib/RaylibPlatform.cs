@@ -68,6 +68,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         return new RaylibPlatform();
     }
 
+    /// <summary>
+    /// The game font's cache read and its coverage checked ahead, on the calling thread: call it once the game is
+    /// set up (its texts' characters required) while the window opens; the first frame then only uploads the atlas.
+    /// </summary>
+    public static void PrepareFont() => FontAtlas.Prepare();
+
     public bool shouldClose => RL.WindowShouldClose();
 
     /// <summary>Times the still shadow casters were drawn since the window opened.</summary>

@@ -80,7 +80,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
             m_game.ResumeGame();
             Play();
             TraceTurn();
-            return ResultLine();
+            return ResultLine(m_game, m_player);
         }
         finally
         {
@@ -116,7 +116,7 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
     }
 
     /// <summary>A wall opened for painting gets the seeded drawing and is confirmed, as the player's hand would.</summary>
-    private static void PaintOpenWall()
+    public static void PaintOpenWall()
     {
         if (!HUDGraf.TryGetInstance(out HUDGraf? screen) || !screen.IsShown || screen.isFinalizing || screen.drawManager is null) return;
         if (screen.askPseudo) screen.PseudoValueChange(SeededDrawing.Tag());
@@ -148,11 +148,12 @@ public sealed class LevelPlayRun(HeadlessHost host, ActionScript script, bool tr
         return true;
     }
 
-    private string ResultLine()
+    /// <summary>The result line of a level played so far.</summary>
+    public static string ResultLine(GameManager game, Player player)
     {
-        int turns = m_game!.CurrentTurn;
-        if (m_game.GameEnd && m_game.IsVictory) return $"result: victory turns={turns} stars={m_game.LevelStars}";
-        if (m_game.GameEnd) return $"result: defeat turns={turns} square={SquareText(m_player!.Mov?.currentSquare)}";
+        int turns = game.CurrentTurn;
+        if (game.GameEnd && game.IsVictory) return $"result: victory turns={turns} stars={game.LevelStars}";
+        if (game.GameEnd) return $"result: defeat turns={turns} square={SquareText(player.Mov?.currentSquare)}";
         return $"result: unfinished turns={turns}";
     }
 

@@ -1,0 +1,70 @@
+using System.Reflection;
+using Grivlax.Engine.Core;
+
+namespace Grivlax.Engine.State;
+
+/// <summary>
+/// Everything a world is at one moment — its objects and components, their routines and delayed calls, the
+/// clock, the random generator and the game's own static fields — saved so that the world can be put back to
+/// it and play on exactly as it did from there. Made for searches that try many continuations of one position
+/// without loading the scene again. A world may only go back to a state saved from itself.
+/// </summary>
+public sealed class WorldState
+{
+    private static FieldInfo[]? s_statics;
+
+    private readonly World m_world;
+    private readonly ObjectGraphState m_graph = new();
+    private readonly object?[] m_staticValues;
+
+    private WorldState(World world)
+    {
+        m_world = world;
+        m_graph.Add(world);
+        FieldInfo[] statics = Statics(world);
+        m_staticValues = new object?[statics.Length];
+        for (int i = 0; i < statics.Length; i++)
+        {
+            object? value = statics[i].GetValue(null);
+            m_staticValues[i] = value;
+            m_graph.Add(value);
+        }
+    }
+
+    /// <summary>How many objects and arrays the state holds.</summary>
+    public int ObjectCount => m_graph.objectCount;
+
+    public static WorldState Capture(World world) => new(world);
+
+    /// <summary>Puts the world back to this state.</summary>
+    public void Restore()
+    {
+        if (World.Current != m_world) throw new InvalidOperationException("A world state can only be restored into the world it was saved from.");
+        m_graph.Restore();
+        FieldInfo[] statics = Statics(m_world);
+        for (int i = 0; i < statics.Length; i++) statics[i].SetValue(null, m_staticValues[i]);
+    }
+
+    /// <summary>
+    /// The writable static fields of the engine and of the assemblies the world's components come from (the
+    /// clock, the random generator, the "current" elements a level sets); generic types are left out, as their
+    /// statics are per-instantiation singletons that a level never changes.
+    /// </summary>
+    private static FieldInfo[] Statics(World world)
+    {
+        if (s_statics is not null) return s_statics;
+        var assemblies = new HashSet<Assembly> { typeof(World).Assembly };
+        foreach (Component component in world.FindObjectsOfType<Component>(includeInactive: true)) assemblies.Add(component.GetType().Assembly);
+        var fields = new List<FieldInfo>();
+        foreach (Assembly assembly in assemblies)
+        {
+            foreach (Type type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!field.IsInitOnly && !field.IsLiteral) fields.Add(field);
+            }
+        }
+        return s_statics = [.. fields];
+    }
+}
