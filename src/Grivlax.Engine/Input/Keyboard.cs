@@ -50,4 +50,10 @@ public static class Keyboard
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(string key) => s_held.Contains(key);
+
+    /// <summary>Some key went down this frame.</summary>
+    public static bool anyKeyDown => s_pressedThisFrame.Count > 0;
+
+    /// <summary>Some key is held.</summary>
+    public static bool anyKey => s_held.Count > 0;
 }

@@ -33,6 +33,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     public HUDChapterHUB? hubChapterHUD;
     public HUDLevelHUB? hubLevelHUD;
     public HUDOptions? optionsHUD;
+    public HUDCredits? creditsHUD;
+    public HUDAchievements? achievementsHUD;
     public HUDBlackBookMenu? blackBookHUD;
     public HUDPopup? popupHUD;
 
@@ -120,11 +122,15 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         if (!IsReady || m_transitionRunning) return;
         if (Keyboard.GetKeyDown(BackKey)) Back();
         else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
-        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from.
-        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null) MenuNavigation.SelectFirst(TopScreen());
+        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from; the
+        // start screen is the exception, where any key starts and Tab alone reaches its Quit button.
+        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null && !(startScreenHUD is { IsShown: true } && !IsPopupShown))
+            MenuNavigation.SelectFirst(TopScreen());
     }
 
-    private Component? TopScreen() => popupHUD is not null && popupHUD.IsShown ? popupHUD : currentMenu;
+    private Component? TopScreen() => IsPopupShown ? popupHUD : currentMenu;
+
+    public bool IsPopupShown => popupHUD is not null && popupHUD.IsShown;
 
     /// <summary>Escape: the question on top first, then the shown screen's own way back.</summary>
     public void Back()
@@ -134,6 +140,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         else if (hubChapterHUD is not null && hubChapterHUD.IsShown) hubChapterHUD.PressBtnQuit();
         else if (hubLevelHUD is not null && hubLevelHUD.IsShown) hubLevelHUD.PressCancel();
         else if (optionsHUD is not null && optionsHUD.IsShown) optionsHUD.BtnClose();
+        else if (creditsHUD is not null && creditsHUD.IsShown) creditsHUD.BtnClose();
+        else if (achievementsHUD is not null && achievementsHUD.IsShown) achievementsHUD.BtnClose();
         else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.BtnClose();
     }
 
@@ -143,6 +151,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         hubChapterHUD?.Hide();
         hubLevelHUD?.Hide();
         optionsHUD?.Hide();
+        creditsHUD?.Hide();
+        achievementsHUD?.Hide();
         blackBookHUD?.Hide();
         popupHUD?.ForceHide();
     }
@@ -156,6 +166,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     }
 
     public void ShowStartScreenZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowStartScreen);
+
+    /// <summary>The start screen's press: on to the chapters; the game service signs in from here on.</summary>
+    public void PlayFirstTransition()
+    {
+        AudioManager.Instance.StopAllAmbiances(0f);
+        _ = AchievementsManager.Instance;
+        ShowHUDChapterHUBZoomIn();
+    }
 
     public void ShowHUDChapterHUBNoTransition()
     {
@@ -193,6 +211,28 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     }
 
     public void ShowOptionsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowOptionsNoTransition);
+
+    public void ShowOptionsZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowOptionsNoTransition);
+
+    public void ShowCreditsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows credits");
+        creditsHUD?.Show();
+        currentMenu = creditsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowCreditsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowCreditsNoTransition);
+
+    public void ShowAchievementsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows achievements");
+        achievementsHUD?.Show();
+        currentMenu = achievementsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowAchievementsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowAchievementsNoTransition);
 
     public void ShowBlackBookNoTransition()
     {
