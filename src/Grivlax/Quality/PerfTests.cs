@@ -61,9 +61,11 @@ public sealed class PerfTests : Component
         deltaTime += Time.unscaledDeltaTime;
         float window = 1f / updateRate;
         if (deltaTime <= window) return;
+        // A window starts afresh: keeping the time past it without the frame that brought it would read one frame
+        // short every window (56 at a steady 60).
         fps = frameCount / deltaTime;
         frameCount = 0;
-        deltaTime -= window;
+        deltaTime = 0f;
     }
 
     public void StopPerfTests()

@@ -79,16 +79,22 @@ public sealed class PerfTestsTests : IDisposable
         Assert.Equal((GraphicQuality.High, true, 15), Stored());
     }
 
-    [Fact]
-    public void The_rate_is_frames_over_time_in_quarter_second_windows_that_keep_their_excess()
+    [Theory]
+    [InlineData(0.1f, 10f)]
+    [InlineData(1f / 60f, 60f)]
+    [InlineData(1f / 24f, 24f)]
+    public void The_rate_is_the_frames_over_their_time_in_windows_of_a_quarter_second_read_the_same_window_after_window(float frameTime, float rate)
     {
-        var host = new HeadlessHost(frameDelta: 0.1f);
+        var host = new HeadlessHost(frameDelta: frameTime);
         PerfTests probe = StartProbe(out _);
 
         host.RunFrames(2);
         Assert.Equal(0f, probe.Fps);
-        host.RunFrames(1);
-        Assert.Equal(10f, probe.Fps, 3);
+        for (int window = 0; window < 8; window++)
+        {
+            host.RunSeconds(0.25f);
+            Assert.Equal(rate, probe.Fps, 1f);
+        }
     }
 
     private static PerfTests StartProbe(out Func<int> ends)
