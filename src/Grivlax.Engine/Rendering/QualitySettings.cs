@@ -60,6 +60,13 @@ public static class QualitySettings
     /// <summary>Whether the level draws the post-process pass of that name (the player's switch decides on top).</summary>
     public static bool IsPostPassOn(string pass) => s_postPasses.Contains(pass);
 
+    /// <summary>The post-process passes drawn from now on, by name ("Tint", "Vignette", "Glow"); none by default.</summary>
+    public static void SetPostPasses(IEnumerable<string> passes)
+    {
+        s_postPasses.Clear();
+        foreach (string pass in passes) s_postPasses.Add(pass);
+    }
+
     /// <summary>The levels' names, cheapest first.</summary>
     public static IReadOnlyList<string> names
     {
@@ -92,8 +99,7 @@ public static class QualitySettings
         shadowFilterRadius = level.shadowFilterRadius;
         smoothShadows = level.smoothShadows;
         renderScale = level.renderScale;
-        s_postPasses.Clear();
-        foreach (string pass in level.postPasses) s_postPasses.Add(pass);
+        SetPostPasses(level.postPasses);
         if (!applyExpensiveChanges) return;
         shadowMapSize = level.shadowMapSize;
         antiAliasing = level.antiAliasing;

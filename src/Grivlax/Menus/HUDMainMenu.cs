@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Audio;
+using Grivlax.BlackBook;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
@@ -35,7 +36,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     public HUDOptions? optionsHUD;
     public HUDCredits? creditsHUD;
     public HUDAchievements? achievementsHUD;
-    public HUDBlackBookMenu? blackBookHUD;
+    public HUDBlackBook? blackBookHUD;
     public HUDPopup? popupHUD;
 
     /// <summary>Full-screen overlay faded during a transition; it also takes the clicks meanwhile.</summary>
@@ -62,6 +63,12 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
 
     protected override void Start()
     {
+        if (blackBookHUD is not null)
+        {
+            blackBookHUD.isInMainMenu = true;
+            blackBookHUD.OnHide += HideBlackBook;
+            blackBookHUD.OnQuitToMap += ShowHUDLevelHUBZoomOut;
+        }
         HideAll();
         SetGlobalAlphaValue(0f);
         _ = EventSystem.Instance;
@@ -79,6 +86,11 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         base.OnDestroy();
         if (saveManager) saveManager!.OnGameLoaded -= OnGameLoaded;
+        if (blackBookHUD)
+        {
+            blackBookHUD!.OnHide -= HideBlackBook;
+            blackBookHUD.OnQuitToMap -= ShowHUDLevelHUBZoomOut;
+        }
     }
 
     public void OnGameLoaded()
@@ -98,6 +110,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
             yield break;
         }
         GrivlaxAudioManager.Instance.PlayEpicMenuMusic();
+        blackBookHUD?.Init(true, null);
         string[] variables = SceneLoader.Instance.BetweenScenesVariables;
         HUDLoader.Instance?.FadeLoading(false, 1f);
         if (s_firstLoad)
@@ -142,7 +155,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         else if (optionsHUD is not null && optionsHUD.IsShown) optionsHUD.BtnClose();
         else if (creditsHUD is not null && creditsHUD.IsShown) creditsHUD.BtnClose();
         else if (achievementsHUD is not null && achievementsHUD.IsShown) achievementsHUD.BtnClose();
-        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.BtnClose();
+        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.PressBtnCancel();
     }
 
     public void HideAll()
@@ -202,6 +215,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         PlayTransition(ZoomMode.ZoomIn, true, ShowHUDLevelHUBNoTransition);
     }
 
+    /// <summary>Back from the book's album to its chapter's map.</summary>
+    public void ShowHUDLevelHUBZoomOut(ChaptersManager.Chapter chapter)
+    {
+        if (m_transitionRunning) return;
+        selectedChapter = chapter;
+        PlayTransition(ZoomMode.ZoomOut, true, ShowHUDLevelHUBNoTransition);
+    }
+
     public void ShowOptionsNoTransition()
     {
         HideAll();
@@ -238,11 +259,18 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         HideAll();
         Log.Info("[HUDMainMenu] Shows blackBook");
-        blackBookHUD?.Show();
         currentMenu = blackBookHUD?.GetComponent<RectTransform>();
+        if (blackBookHUD is null) return;
+        AudioManager.Instance.PlaySound2D("ui_blackbook_menu_open");
+        // The book opens on the first chapter it has a page for.
+        if (blackBookHUD.showChapters is [var first, ..]) blackBookHUD.ShowAndCenterOnFirst(first);
+        else blackBookHUD.Show();
     }
 
     public void ShowBlackBookZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowBlackBookNoTransition);
+
+    /// <summary>The book closed: back to the hub it was opened from.</summary>
+    public void HideBlackBook() => ShowHUDChapterHUBZoomOut();
 
     public void ShowPopup(string title, string message, Action? yes, Action? no) => popupHUD?.Show(title, message, yes, no);
 
