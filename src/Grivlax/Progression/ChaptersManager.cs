@@ -253,7 +253,8 @@ public sealed partial class ChaptersManager : PersistentSingleton<ChaptersManage
 
     private void EndLoading(string sceneName)
     {
-        if (sceneName == mainMenuSceneName)
+        // The graphics test is no level either: like the menu, it leaves no level current.
+        if (sceneName == mainMenuSceneName || sceneName == grapicPerfSceneName)
         {
             currentLevel = null;
             return;
