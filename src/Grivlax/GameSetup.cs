@@ -15,6 +15,7 @@ using Grivlax.Objectives;
 using Grivlax.Players;
 using Grivlax.Progression;
 using Grivlax.Settings;
+using Grivlax.Tutorials;
 
 namespace Grivlax;
 
@@ -48,6 +49,7 @@ public static class GameSetup
         ContentChecker.Register(new EnemyContentCheck());
         ContentChecker.Register(new SecurityContentCheck());
         ContentChecker.Register(new PassageContentCheck());
+        ContentChecker.Register(new TutorialContentCheck());
         ContentChecker.Register(new EnemyLoadCheck());
         ContentChecker.Register(new FxContentCheck());
         ContentChecker.Register(new FxPoolCheck());

@@ -5,8 +5,11 @@ public sealed class GraffitiWindowTests
 {
     private const string Level = "Levels/Gatehouse";
 
-    /// <summary>Two steps up to the west wall, then the use key on its button; the screen has faded in by frame 560.</summary>
-    private const string Keys = "up@100 up@170 e@300-306";
+    /// <summary>
+    /// Enter sends the level's painting card away, then two steps up to the west wall and the use key on its
+    /// button; the screen has faded in by frame 570.
+    /// </summary>
+    private const string Keys = "Enter@90 up@110 up@180 e@310-316";
 
     private const int StrokeStart = 580;
     private const int StrokeY = 560;

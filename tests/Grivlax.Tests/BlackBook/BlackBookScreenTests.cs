@@ -69,7 +69,7 @@ public sealed class BlackBookScreenTests : IDisposable
         if (tutorials)
         {
             book.TutorialsList.Add(new BlackBookManager.BlackBookArticle(0, "tuto_walk", 0));
-            book.TutorialsList.Add(new BlackBookManager.BlackBookArticle(1, "tuto_sight", 0) { unlocked = true });
+            book.TutorialsList.Add(new BlackBookManager.BlackBookArticle(1, "tuto_seen", 0) { unlocked = true });
         }
 
         var canvas = new GameObject("Canvas");
@@ -242,9 +242,9 @@ public sealed class BlackBookScreenTests : IDisposable
 
         Assert.Same(card, page.allHUDElements[^1]);
         string notMet = LanguageManager.Localize("lockedTutorial_title");
-        Assert.Equal([notMet, "tuto_sight"], card.rows.Select(r => r.Row.GetComponentInChildren<Text>(true)!.text));
-        Assert.Equal("tuto_sight", card.Shown!.name);
-        Assert.Equal("TUTO_SIGHT", card.txt_title!.text);
+        Assert.Equal([notMet, "tuto_seen"], card.rows.Select(r => r.Row.GetComponentInChildren<Text>(true)!.text));
+        Assert.Equal("tuto_seen", card.Shown!.name);
+        Assert.Equal("TUTO_SEEN", card.txt_title!.text);
 
         card.rows[0].Row.Press();
         Assert.Equal(notMet.ToUpperInvariant(), card.txt_title.text);

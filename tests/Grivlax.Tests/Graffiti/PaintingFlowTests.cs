@@ -30,6 +30,8 @@ public sealed class PaintingFlowTests : IDisposable
         var host = new HeadlessHost(seed: 2);
         try
         {
+            // Seen before, the level's painting card is a banner that leaves play running.
+            foreach (BlackBookManager.BlackBookArticle tutorial in BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
             Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
             host.RunFrame();
             GameManager game = GameManager.Instance!;
@@ -81,6 +83,8 @@ public sealed class PaintingFlowTests : IDisposable
         var host = new HeadlessHost(seed: 4);
         try
         {
+            // Seen before, the level's painting card is a banner that leaves play running.
+            foreach (BlackBookManager.BlackBookArticle tutorial in BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
             Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
             host.RunFrame();
             GameManager game = GameManager.Instance!;
