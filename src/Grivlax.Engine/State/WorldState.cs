@@ -14,12 +14,13 @@ public sealed class WorldState
     private static FieldInfo[]? s_statics;
 
     private readonly World m_world;
-    private readonly ObjectGraphState m_graph = new();
+    private readonly ObjectGraphState m_graph;
     private readonly object?[] m_staticValues;
 
-    private WorldState(World world)
+    private WorldState(World world, WorldState? baseline)
     {
         m_world = world;
+        m_graph = new ObjectGraphState(baseline?.m_graph);
         m_graph.Add(world);
         FieldInfo[] statics = Statics(world);
         m_staticValues = new object?[statics.Length];
@@ -29,12 +30,23 @@ public sealed class WorldState
             m_staticValues[i] = value;
             m_graph.Add(value);
         }
+        m_graph.Complete();
     }
 
     /// <summary>How many objects and arrays the state holds.</summary>
     public int ObjectCount => m_graph.objectCount;
 
-    public static WorldState Capture(World world) => new(world);
+    public static WorldState Capture(World world) => new(world, null);
+
+    /// <summary>
+    /// Saves only what differs from an earlier state of the same world, which must be kept: restoring puts the
+    /// baseline back first. Many positions of one level then cost little more than what changed in each.
+    /// </summary>
+    public static WorldState Capture(World world, WorldState baseline)
+    {
+        if (baseline.m_world != world) throw new InvalidOperationException("A baseline must be a state of the same world.");
+        return new(world, baseline);
+    }
 
     /// <summary>Puts the world back to this state.</summary>
     public void Restore()

@@ -1,0 +1,40 @@
+using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Hosting;
+using Grivlax.Replay;
+using Grivlax.Solver;
+
+namespace Grivlax.Desktop;
+
+/// <summary>
+/// <c>solve LEVEL [--max-turns N] [--stars 3]</c>: searches the level's routes and prints whether it can
+/// be won, its par with the route, whether three stars can be had (with --stars 3) with their route, and the
+/// states explored and time.
+/// Exits 2 for a level it cannot read, 1 when the level cannot be won (or played), 0 otherwise.
+/// </summary>
+public static class SolveCommand
+{
+    public static int Run(CommandLine line)
+    {
+        string? scene = LevelSceneName.Resolve(line.Positional[0], out string? sceneError);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"grivlax solve: {sceneError}");
+            return 2;
+        }
+        var console = new ConsoleLogSink(LogLevel.Warning);
+        Log.AddSink(console);
+        try
+        {
+            var options = new SolveOptions(line.MaxTurns ?? SolveOptions.DefaultMaxTurns, line.ThreeStars);
+            SolveReport? report = LevelSolve.Run(scene, options, line.Seed);
+            if (report is null) return 1;
+            Console.Out.WriteLine($"level: {scene}");
+            foreach (string text in report.Lines()) Console.Out.WriteLine(text);
+            return report.Winnable ? 0 : 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+}
