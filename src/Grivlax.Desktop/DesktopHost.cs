@@ -28,6 +28,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         Task<(string? Name, PreparedScene? Scene)> reading = Task.Run(() =>
         {
             setUp();
+            RaylibPlatform.PrepareFont();
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
             return (name, name is null ? null : SceneManager.PrepareScene(name));
         });
@@ -57,7 +58,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
             platform.BeginFrame();
             input.Poll(frame + 1);
             if (FullscreenAsked()) ToggleFullscreen(platform);
-            ApplyRequests(platform);
+            ApplyRequests(platform, scripted: line.Script is not null);
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             DesktopAudio.Update();
@@ -87,8 +88,9 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
     }
 
     /// <summary>The game's own asks (the options screen), then the window's state for it to show.</summary>
-    private void ApplyRequests(RaylibPlatform platform)
+    private void ApplyRequests(RaylibPlatform platform, bool scripted)
     {
+        if (WindowRequests.webAddressRequested is { } address) DesktopBrowser.Open(address, scripted);
         if (WindowRequests.fullscreenRequested is bool on && on != platform.isFullscreen) ToggleFullscreen(platform);
         if (WindowRequests.sizeRequested is (int width, int height) && !platform.isFullscreen) platform.SetWindowSize(width, height);
         WindowRequests.ClearRequests();

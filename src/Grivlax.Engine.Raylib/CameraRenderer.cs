@@ -1,12 +1,14 @@
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Engine.Rendering.PostProcessing;
 using Rlgl = Raylib_cs.Rlgl;
 
 namespace Grivlax.Engine.Raylib;
 
 /// <summary>
-/// Draws one camera into its target: clear, light the shaders, then every renderer in <see cref="DrawOrder"/>.
+/// Draws one camera into its target: clear, light the shaders, then every renderer in <see cref="DrawOrder"/>;
+/// through the camera's post-process stack when one of its steps is active.
 /// Leaves the screen bound with window-pixel 2D matrices, as raylib's own drawing expects.
 /// </summary>
 internal sealed class CameraRenderer
@@ -20,6 +22,7 @@ internal sealed class CameraRenderer
     private readonly ShaderLibrary m_shaders;
     private readonly TextDrawer m_text;
     private readonly ShadowMap m_shadows;
+    private readonly PostStackRenderer m_post;
 
     /// <summary>Lines, sprites or text have gone into raylib's batch since it was last drawn.</summary>
     private bool m_batchPending;
@@ -29,8 +32,9 @@ internal sealed class CameraRenderer
     private readonly List<DrawItem> m_items = [];
     private readonly List<MeshRenderer> m_casters = [];
 
-    public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows)
+    public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows, PostStackRenderer post)
     {
+        m_post = post;
         m_meshes = meshes;
         m_textures = textures;
         m_shaders = shaders;
@@ -53,17 +57,30 @@ internal sealed class CameraRenderer
 
         Rlgl.DrawRenderBatchActive();
         float scale = 1f;
-        if (camera.targetTexture is { } target && target) Rlgl.EnableFramebuffer(m_textures.Target(target).Id);
+        uint framebuffer = 0;
+        if (camera.targetTexture is { } target && target) framebuffer = m_textures.Target(target).Id;
         else if (reducedScreen is { } reduced)
         {
-            Rlgl.EnableFramebuffer(reduced.Framebuffer);
+            framebuffer = reduced.Framebuffer;
             scale = reduced.Scale;
         }
-        else Rlgl.DisableFramebuffer();
         Rect view = camera.pixelRect;
         int x = (int)(view.x * scale), y = (int)(view.y * scale), w = Math.Max(1, (int)(view.width * scale)), h = Math.Max(1, (int)(view.height * scale));
-        Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        PostStackSettings post = PostStackSettings.Of(camera);
+        if (post.anyActive)
+        {
+            bool keepTarget = camera.clearFlags is Camera.ClearFlags.Depth or Camera.ClearFlags.Nothing;
+            m_post.BeginScene(w, h, keepTarget, framebuffer, x, y);
+            Rlgl.Viewport(0, 0, w, h);
+            Clear(camera, 0, 0, w, h);
+        }
+        else
+        {
+            if (framebuffer == 0) Rlgl.DisableFramebuffer();
+            else Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.Viewport(x, y, w, h);
+            Clear(camera, x, y, w, h);
+        }
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(camera.worldToCameraMatrix));
@@ -92,6 +109,7 @@ internal sealed class CameraRenderer
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
+        if (post.anyActive) m_post.Finish(post, framebuffer, x, y, w, h);
         Rlgl.DisableFramebuffer();
         UseScreen2D();
     }

@@ -31,6 +31,19 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
     /// <summary>The pixel size the glyphs were rasterised at: a layout's units per em.</summary>
     public float baseSize => m_font.BaseSize;
 
+    /// <summary>The game font read ahead by <see cref="Prepare"/>, taken by the first atlas that loads that file.</summary>
+    private static PreparedFontAtlas? s_prepared;
+
+    /// <summary>
+    /// Reads the game font's atlas from the cache and checks its coverage now, on the calling thread, for the codepoints
+    /// required so far; the next <see cref="EnsureLoaded"/> of that font only uploads it, unless more were required since.
+    /// </summary>
+    public static void Prepare()
+    {
+        string? path = FontLibrary.PathFor(null);
+        if (path is not null) Volatile.Write(ref s_prepared, PreparedFontAtlas.Read(path, FontLibrary.version, [.. FontLibrary.codepoints]));
+    }
+
     public void EnsureLoaded()
     {
         string? path = FontLibrary.PathFor(fontName);
@@ -39,19 +52,22 @@ internal sealed unsafe class FontAtlas(string? fontName = null) : IDisposable
         generation++;
         m_loadedVersion = FontLibrary.version;
         m_loadedPath = path;
-        int[] codepoints = [.. FontLibrary.codepoints];
+        PreparedFontAtlas? prepared = null;
         if (m_loadedPath is not null)
         {
-            m_font = FontAtlasCache.Load(m_loadedPath, FontLibrary.BaseSize, codepoints);
+            prepared = Interlocked.Exchange(ref s_prepared, null);
+            if (prepared is null || prepared.FontFile != m_loadedPath || prepared.Version != FontLibrary.version)
+                prepared = PreparedFontAtlas.Read(m_loadedPath, FontLibrary.version, [.. FontLibrary.codepoints]);
+            m_font = FontAtlasCache.Load(prepared, FontLibrary.BaseSize);
             m_ownsFont = m_font.GlyphCount > 0 && m_font.Texture.Id != 0;
         }
-        if (!m_ownsFont)
+        if (!m_ownsFont || prepared is null)
         {
             Log.Warning($"The font \"{m_loadedPath ?? FontLibrary.FamilyName}\" could not be loaded; text is drawn with raylib's built-in font.");
             m_font = RL.GetFontDefault();
             return;
         }
-        IReadOnlyList<int> missing = FontCoverage.MissingCodepoints(m_loadedPath!, codepoints);
+        IReadOnlyList<int> missing = prepared.Missing;
         if (missing.Count > 0)
             Log.Warning($"The font \"{m_loadedPath}\" has no glyph for {missing.Count} characters: {string.Join(" ", missing.Take(12).Select(c => $"U+{c:X4}"))}.");
     }

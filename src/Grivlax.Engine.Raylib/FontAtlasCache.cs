@@ -23,18 +23,18 @@ internal static unsafe class FontAtlasCache
 
     private const int GlyphRecordSize = 8 * 4;
 
-    /// <summary>The font rasterised at <paramref name="baseSize"/> for the codepoints, from the cache when it has it.</summary>
-    public static Raylib_cs.Font Load(string fontFile, int baseSize, int[] codepoints)
+    /// <summary>The font rasterised at <paramref name="baseSize"/> for the prepared codepoints, from the cache when it has it.</summary>
+    public static Raylib_cs.Font Load(PreparedFontAtlas prepared, int baseSize)
     {
-        string? path = CachePath(fontFile, baseSize, codepoints);
-        if (path is not null && TryRead(path, baseSize) is { } cached) return cached;
-        (Raylib_cs.Font font, byte[] file)? baked = Bake(fontFile, baseSize, codepoints);
+        if (prepared.CachePath is { } path && prepared.CacheBytes is { } bytes && FromBytes(path, bytes, baseSize) is { } cached) return cached;
+        (Raylib_cs.Font font, byte[] file)? baked = Bake(prepared.FontFile, baseSize, prepared.Codepoints);
         if (baked is null) return default;
-        if (path is not null && !DataFolder.IsReadOnly) Write(path, baked.Value.file);
+        if (prepared.CachePath is not null && !DataFolder.IsReadOnly) Write(prepared.CachePath, baked.Value.file);
         return baked.Value.font;
     }
 
-    private static string? CachePath(string fontFile, int baseSize, int[] codepoints)
+    /// <summary>The cache file's name for that font, size and codepoints; null when the font file cannot be looked at.</summary>
+    public static string? CachePath(string fontFile, int baseSize, int[] codepoints)
     {
         FileInfo info;
         try
@@ -145,7 +145,7 @@ internal static unsafe class FontAtlasCache
         return chain;
     }
 
-    private static Raylib_cs.Texture2D Upload(byte[] levels, int width, int height, int mipmaps)
+    private static Raylib_cs.Texture2D Upload(ReadOnlySpan<byte> levels, int width, int height, int mipmaps)
     {
         uint id;
         fixed (byte* data = levels) id = Rlgl.LoadTexture(data, width, height, Raylib_cs.PixelFormat.UncompressedGrayAlpha, mipmaps);
@@ -182,18 +182,21 @@ internal static unsafe class FontAtlasCache
         return bytes;
     }
 
-    private static Raylib_cs.Font? TryRead(string path, int baseSize)
+    /// <summary>The cache file's bytes; null when there is none or it cannot be read (it is then made again).</summary>
+    public static byte[]? ReadFile(string path)
     {
-        byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static Raylib_cs.Font? FromBytes(string path, byte[] bytes, int baseSize)
+    {
         ReadOnlySpan<byte> s = bytes;
         if (s.Length < 7 * 4) return Damaged(path);
         int at = 0;
@@ -220,7 +223,7 @@ internal static unsafe class FontAtlasCache
             GlyphPadding = GlyphPadding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Upload(bytes[at..], width, height, mipmaps),
+            Texture = Upload(s[at..], width, height, mipmaps),
         };
     }
 

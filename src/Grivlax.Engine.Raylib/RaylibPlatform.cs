@@ -26,6 +26,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly TextDrawer m_text;
     private readonly UICanvasDrawer m_canvas;
     private readonly ShadowMap m_shadows;
+    private readonly PostStackRenderer m_post = new();
     private readonly CameraRenderer m_cameras;
     private readonly List<Camera> m_frameCameras = [];
     private readonly ReducedSceneTarget m_reduced = new();
@@ -38,7 +39,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_text = new TextDrawer(m_font);
         m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
-        m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows);
+        m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows, m_post);
         // The font is baked by the first frame: the codepoints it needs may still be gathered while the window opens.
         UpdateScreenSize();
         Graphics.backend = this;
@@ -67,6 +68,12 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         RL.SetTargetFPS(uncapped ? 0 : TargetFramesPerSecond);
         return new RaylibPlatform();
     }
+
+    /// <summary>
+    /// The game font's cache read and its coverage checked ahead, on the calling thread: call it once the game is
+    /// set up (its texts' characters required) while the window opens; the first frame then only uploads the atlas.
+    /// </summary>
+    public static void PrepareFont() => FontAtlas.Prepare();
 
     public bool shouldClose => RL.WindowShouldClose();
 
@@ -227,6 +234,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_textures.Dispose();
         m_shaders.Dispose();
         m_shadows.Dispose();
+        m_post.Dispose();
         m_canvas.Dispose();
         m_reduced.Dispose();
         m_font.Dispose();

@@ -56,6 +56,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
             RL.SetShaderValue(m_material.Shader, location, new System.Numerics.Vector3(value.x, value.y, value.z), Raylib_cs.ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>A colour, or four numbers packed as one, to a vec4 uniform.</summary>
+    public void SetColor(string name, Color value) => UploadVector(name, new Vector4(value.r, value.g, value.b, value.a));
+
     public void SetMatrix(string name, Matrix4x4 value)
     {
         int location = Location(name);

@@ -4,7 +4,8 @@ namespace Grivlax.Engine.Core;
 
 /// <summary>
 /// Copies a scene object hierarchy: each component is a field-by-field copy, and fields that point at objects
-/// or components inside the copied hierarchy are redirected to their copies.
+/// or components inside the copied hierarchy are redirected to their copies. A list or array field gets a list
+/// of its own (its items redirected the same way), so filling one copy's list never fills the original's.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -49,6 +50,24 @@ internal static class ObjectCloner
         return copy;
     }
 
+    /// <summary>A new list or array with the items of <paramref name="value"/>, redirected; null for anything else.</summary>
+    private static object? OwnCopy(object value, Dictionary<object, object> map)
+    {
+        if (value is Array array)
+        {
+            var copy = (Array)array.Clone();
+            for (int i = 0; i < copy.Length; i++)
+                if (copy.GetValue(i) is { } item && map.TryGetValue(item, out object? replacement)) copy.SetValue(replacement, i);
+            return copy;
+        }
+        Type type = value.GetType();
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return null;
+        var source = (System.Collections.IList)value;
+        var list = (System.Collections.IList)Activator.CreateInstance(type, source.Count)!;
+        foreach (object? item in source) list.Add(item is not null && map.TryGetValue(item, out object? replacement) ? replacement : item);
+        return list;
+    }
+
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         for (Type? t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
@@ -57,7 +76,9 @@ internal static class ObjectCloner
             {
                 if (f.FieldType.IsValueType) continue;
                 object? value = f.GetValue(c);
-                if (value is not null && map.TryGetValue(value, out object? replacement)) f.SetValue(c, replacement);
+                if (value is null) continue;
+                if (map.TryGetValue(value, out object? replacement)) f.SetValue(c, replacement);
+                else if (OwnCopy(value, map) is { } own) f.SetValue(c, own);
             }
         }
     }

@@ -20,17 +20,23 @@ public static class WindowRequests
 
     public static (int Width, int Height)? sizeRequested { get; private set; }
 
+    /// <summary>A web page to open in the player's browser; the game checks the address before it asks.</summary>
+    public static string? webAddressRequested { get; private set; }
+
     public static void Quit() => quitRequested = true;
 
     public static void SetFullscreen(bool on) => fullscreenRequested = on;
 
     public static void SetWindowSize(int width, int height) => sizeRequested = (width, height);
 
+    public static void OpenWebAddress(string address) => webAddressRequested = address;
+
     /// <summary>The host takes the pending requests once it has acted on them.</summary>
     public static void ClearRequests()
     {
         fullscreenRequested = null;
         sizeRequested = null;
+        webAddressRequested = null;
     }
 
     public static void Reset()

@@ -10,6 +10,8 @@ public static class QualitySettings
     public const int DefaultShadowMapSize = 2048;
     public const int DefaultAntiAliasing = 0;
 
+    private static readonly HashSet<string> s_postPasses = new(StringComparer.Ordinal);
+
     /// <summary>Texels along each side of the sun's depth map.</summary>
     public static int shadowMapSize
     {
@@ -33,4 +35,14 @@ public static class QualitySettings
         get;
         set => field = value >= 4 ? 4 : 0;
     } = DefaultAntiAliasing;
+
+    /// <summary>Whether the level draws the post-process pass of that name (the player's switch decides on top).</summary>
+    public static bool IsPostPassOn(string pass) => s_postPasses.Contains(pass);
+
+    /// <summary>The post-process passes drawn from now on, by name ("Tint", "Vignette", "Glow"); none by default.</summary>
+    public static void SetPostPasses(IEnumerable<string> passes)
+    {
+        s_postPasses.Clear();
+        foreach (string pass in passes) s_postPasses.Add(pass);
+    }
 }

@@ -10,13 +10,17 @@ namespace Grivlax.Engine.UI;
 /// wide) that follows the finger and, let go, snaps to a page: the next one when the drag went far enough or
 /// fast enough, else back to where it was. The previous and next buttons, the arrow keys while it is selected,
 /// and <see cref="GoToPage"/> turn pages too; the dots of <see cref="pagination"/> light the current page, and
-/// <see cref="onPageChanged"/> tells which page now has the focus.
+/// <see cref="onPageChanged"/> tells which page now has the focus; <see cref="onPastEnd"/> tells when the list was
+/// pushed on beyond its first or last page (an arrow key, a drag far enough), for whoever holds more lists.
 /// </summary>
 public sealed class HorizontalScrollSnap : Selectable
 {
     public delegate void PageDelegate(int previousPage, int currentPage);
 
     public event PageDelegate? onPageChanged;
+
+    /// <summary>Raised with +1 when pushed on past the last page, -1 past the first.</summary>
+    public event Action<int>? onPastEnd;
 
     public RectTransform? content;
 
@@ -112,7 +116,7 @@ public sealed class HorizontalScrollSnap : Selectable
     internal override bool Move(Vector2 direction)
     {
         if (MathF.Abs(direction.x) < 0.5f) return false;
-        GoToPage(m_page + (direction.x > 0f ? 1 : -1));
+        Turn(direction.x > 0f ? 1 : -1);
         return true;
     }
 
@@ -130,8 +134,16 @@ public sealed class HorizontalScrollSnap : Selectable
         float dragged = m_position - m_dragStartPosition;
         float width = PageWidth();
         // Dragging left brings the next page in.
-        if (dragged < -width * turnThreshold) GoToPage(m_page + 1);
-        else if (dragged > width * turnThreshold) GoToPage(m_page - 1);
+        if (dragged < -width * turnThreshold) Turn(1);
+        else if (dragged > width * turnThreshold) Turn(-1);
+    }
+
+    /// <summary>One page on (+1) or back (-1); at the end of the list the push is handed on instead.</summary>
+    private void Turn(int step)
+    {
+        int target = m_page + step;
+        if (target < 0 || target >= pageCount) onPastEnd?.Invoke(step);
+        else GoToPage(target);
     }
 
     private float Target(int page) => -page * PageWidth();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Grivlax.Animation;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Rendering;
@@ -23,7 +22,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     public delegate void VoidDelegate();
 
     /// <summary>The longest tag name kept; longer ones are cut.</summary>
-    public const int MaxPseudoLength = 16;
+    public const int MaxPseudoLength = TagName.MaxLength;
 
     /// <summary>A painting worked on longer than this earns the patient painter's achievement.</summary>
     private const float LongPaintingSeconds = 120f;
@@ -172,17 +171,7 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     }
 
     /// <summary>A tag name as it may be painted: no digits, hyphens or control characters, and not too long.</summary>
-    public static string CleanPseudo(string text)
-    {
-        var kept = new StringBuilder(Math.Min(text.Length, MaxPseudoLength));
-        foreach (char c in text)
-        {
-            if (char.IsDigit(c) || c == '-' || char.IsControl(c) || c == '|') continue;
-            if (kept.Length == MaxPseudoLength) break;
-            kept.Append(c);
-        }
-        return kept.ToString();
-    }
+    public static string CleanPseudo(string text) => TagName.Clean(text);
 
     private IEnumerator FadeInToShow()
     {

@@ -6,6 +6,7 @@ using Grivlax.Engine.Rendering;
 using Grivlax.Hud;
 using Grivlax.Input;
 using Grivlax.Lures;
+using Grivlax.Settings;
 using Grivlax.Turns;
 
 namespace Grivlax.Graffiti;
@@ -69,6 +70,7 @@ public sealed class PaintSquare : SquareElement
         if (pictureCamera is null) Log.Error("No pictureCamera affected to " + name);
         grafViewCamera?.gameObject.SetActive(false);
         drawCamera?.gameObject.SetActive(false);
+        if (PostEffectManager.TryGetInstance(out PostEffectManager? postEffects)) postEffects.AddCamera(grafViewCamera);
         SetActionVisible(true, true);
         if (parentSquare is null) return;
         HUDActionButtons.IconButton? icon = HUDInGameManager.TryGetInstance(out HUDInGameManager? hud) ? hud.ActionButtonsHUD?.GetIconFromSquare(parentSquare) : null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Grivlax.Audio;
+using Grivlax.BlackBook;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Input;
@@ -33,7 +34,9 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     public HUDChapterHUB? hubChapterHUD;
     public HUDLevelHUB? hubLevelHUD;
     public HUDOptions? optionsHUD;
-    public HUDBlackBookMenu? blackBookHUD;
+    public HUDCredits? creditsHUD;
+    public HUDAchievements? achievementsHUD;
+    public HUDBlackBook? blackBookHUD;
     public HUDPopup? popupHUD;
 
     /// <summary>Full-screen overlay faded during a transition; it also takes the clicks meanwhile.</summary>
@@ -60,6 +63,12 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
 
     protected override void Start()
     {
+        if (blackBookHUD is not null)
+        {
+            blackBookHUD.isInMainMenu = true;
+            blackBookHUD.OnHide += HideBlackBook;
+            blackBookHUD.OnQuitToMap += ShowHUDLevelHUBZoomOut;
+        }
         HideAll();
         SetGlobalAlphaValue(0f);
         _ = EventSystem.Instance;
@@ -77,6 +86,11 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         base.OnDestroy();
         if (saveManager) saveManager!.OnGameLoaded -= OnGameLoaded;
+        if (blackBookHUD)
+        {
+            blackBookHUD!.OnHide -= HideBlackBook;
+            blackBookHUD.OnQuitToMap -= ShowHUDLevelHUBZoomOut;
+        }
     }
 
     public void OnGameLoaded()
@@ -96,6 +110,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
             yield break;
         }
         GrivlaxAudioManager.Instance.PlayEpicMenuMusic();
+        blackBookHUD?.Init(true, null);
         string[] variables = SceneLoader.Instance.BetweenScenesVariables;
         HUDLoader.Instance?.FadeLoading(false, 1f);
         if (s_firstLoad)
@@ -120,11 +135,15 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         if (!IsReady || m_transitionRunning) return;
         if (Keyboard.GetKeyDown(BackKey)) Back();
         else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
-        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from.
-        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null) MenuNavigation.SelectFirst(TopScreen());
+        // A screen that just showed, or a control that just hid, leaves the keyboard something to move from; the
+        // start screen is the exception, where any key starts and Tab alone reaches its Quit button.
+        else if (EventSystem.HasInstance && EventSystem.Instance.currentSelected is null && !(startScreenHUD is { IsShown: true } && !IsPopupShown))
+            MenuNavigation.SelectFirst(TopScreen());
     }
 
-    private Component? TopScreen() => popupHUD is not null && popupHUD.IsShown ? popupHUD : currentMenu;
+    private Component? TopScreen() => IsPopupShown ? popupHUD : currentMenu;
+
+    public bool IsPopupShown => popupHUD is not null && popupHUD.IsShown;
 
     /// <summary>Escape: the question on top first, then the shown screen's own way back.</summary>
     public void Back()
@@ -134,7 +153,9 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         else if (hubChapterHUD is not null && hubChapterHUD.IsShown) hubChapterHUD.PressBtnQuit();
         else if (hubLevelHUD is not null && hubLevelHUD.IsShown) hubLevelHUD.PressCancel();
         else if (optionsHUD is not null && optionsHUD.IsShown) optionsHUD.BtnClose();
-        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.BtnClose();
+        else if (creditsHUD is not null && creditsHUD.IsShown) creditsHUD.BtnClose();
+        else if (achievementsHUD is not null && achievementsHUD.IsShown) achievementsHUD.BtnClose();
+        else if (blackBookHUD is not null && blackBookHUD.IsShown) blackBookHUD.PressBtnCancel();
     }
 
     public void HideAll()
@@ -143,6 +164,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         hubChapterHUD?.Hide();
         hubLevelHUD?.Hide();
         optionsHUD?.Hide();
+        creditsHUD?.Hide();
+        achievementsHUD?.Hide();
         blackBookHUD?.Hide();
         popupHUD?.ForceHide();
     }
@@ -156,6 +179,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     }
 
     public void ShowStartScreenZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowStartScreen);
+
+    /// <summary>The start screen's press: on to the chapters; the game service signs in from here on.</summary>
+    public void PlayFirstTransition()
+    {
+        AudioManager.Instance.StopAllAmbiances(0f);
+        _ = AchievementsManager.Instance;
+        ShowHUDChapterHUBZoomIn();
+    }
 
     public void ShowHUDChapterHUBNoTransition()
     {
@@ -184,6 +215,14 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         PlayTransition(ZoomMode.ZoomIn, true, ShowHUDLevelHUBNoTransition);
     }
 
+    /// <summary>Back from the book's album to its chapter's map.</summary>
+    public void ShowHUDLevelHUBZoomOut(ChaptersManager.Chapter chapter)
+    {
+        if (m_transitionRunning) return;
+        selectedChapter = chapter;
+        PlayTransition(ZoomMode.ZoomOut, true, ShowHUDLevelHUBNoTransition);
+    }
+
     public void ShowOptionsNoTransition()
     {
         HideAll();
@@ -194,15 +233,44 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
 
     public void ShowOptionsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowOptionsNoTransition);
 
+    public void ShowOptionsZoomOut() => PlayTransition(ZoomMode.ZoomOut, true, ShowOptionsNoTransition);
+
+    public void ShowCreditsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows credits");
+        creditsHUD?.Show();
+        currentMenu = creditsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowCreditsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowCreditsNoTransition);
+
+    public void ShowAchievementsNoTransition()
+    {
+        HideAll();
+        Log.Info("[HUDMainMenu] Shows achievements");
+        achievementsHUD?.Show();
+        currentMenu = achievementsHUD?.GetComponent<RectTransform>();
+    }
+
+    public void ShowAchievementsZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowAchievementsNoTransition);
+
     public void ShowBlackBookNoTransition()
     {
         HideAll();
         Log.Info("[HUDMainMenu] Shows blackBook");
-        blackBookHUD?.Show();
         currentMenu = blackBookHUD?.GetComponent<RectTransform>();
+        if (blackBookHUD is null) return;
+        AudioManager.Instance.PlaySound2D("ui_blackbook_menu_open");
+        // The book opens on the first chapter it has a page for.
+        if (blackBookHUD.showChapters is [var first, ..]) blackBookHUD.ShowAndCenterOnFirst(first);
+        else blackBookHUD.Show();
     }
 
     public void ShowBlackBookZoomIn() => PlayTransition(ZoomMode.ZoomIn, true, ShowBlackBookNoTransition);
+
+    /// <summary>The book closed: back to the hub it was opened from.</summary>
+    public void HideBlackBook() => ShowHUDChapterHUBZoomOut();
 
     public void ShowPopup(string title, string message, Action? yes, Action? no) => popupHUD?.Show(title, message, yes, no);
 

@@ -6,8 +6,9 @@ namespace Grivlax.Progression;
 
 /// <summary>
 /// The authored settings of the outside services, from "progression/services.json": the game service's
-/// identifier of each achievement by number, and the install-attribution application and developer key. Keys
-/// live in data, never in code, so they can change without a build and are never logged.
+/// identifier of each achievement by number, the install-attribution application and developer key, and the
+/// game's web site and store host, the only addresses the menus may open. Keys and addresses live in data,
+/// never in code, so they can change without a build; keys are never logged.
 /// </summary>
 public sealed class ServicesSettings
 {
@@ -16,6 +17,8 @@ public sealed class ServicesSettings
     public List<string> achievementIds = [];
     public string applicationId = "";
     public string installAttributionDevKey = "";
+    public string webSiteAddress = "";
+    public string storeHost = "";
 
     public static ServicesSettings Read()
     {
@@ -30,6 +33,8 @@ public sealed class ServicesSettings
                     foreach (JsonElement id in ids.EnumerateArray()) settings.achievementIds.Add(id.ValueKind == JsonValueKind.String ? id.GetString()! : "");
                 settings.applicationId = Text(json, "applicationId");
                 settings.installAttributionDevKey = Text(json, "installAttributionDevKey");
+                settings.webSiteAddress = Text(json, "webSiteAddress");
+                settings.storeHost = Text(json, "storeHost");
             }
         }
         foreach (ContentProblem problem in problems) Log.Error(problem.ToString());

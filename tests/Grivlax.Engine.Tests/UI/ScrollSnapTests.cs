@@ -46,11 +46,12 @@ public sealed class ScrollSnapTests
     }
 
     [Fact]
-    public void The_arrow_keys_turn_the_pages_of_the_selected_list_and_stop_at_the_last()
+    public void The_arrow_keys_turn_the_pages_of_the_selected_list_and_a_push_past_the_last_is_handed_on()
     {
         (UIFixture ui, HorizontalScrollSnap snap, List<string> heard) = Make();
         using (ui)
         {
+            snap.onPastEnd += step => heard.Add("past" + step);
             EventSystem.Instance.SetSelected(snap);
             for (int i = 0; i < 4; i++)
             {
@@ -61,7 +62,23 @@ public sealed class ScrollSnapTests
             }
 
             Assert.Equal(2, snap.currentPage);
-            Assert.Equal("0>1 1>2", string.Join(" ", heard));
+            Assert.Equal("0>1 1>2 past1 past1", string.Join(" ", heard));
+        }
+    }
+
+    [Fact]
+    public void A_drag_back_from_the_first_page_is_handed_on_and_the_list_stays()
+    {
+        (UIFixture ui, HorizontalScrollSnap snap, List<string> heard) = Make();
+        using (ui)
+        {
+            snap.onPastEnd += step => heard.Add("past" + step);
+            var centre = new Vector2(640f, 360f);
+            ui.Touches.DownAt(centre).MoveTo(centre + new Vector2(150f, 0f), frames: 5).Up();
+            ui.Host.RunFrames(60);
+
+            Assert.Equal(0, snap.currentPage);
+            Assert.Equal("past-1", string.Join(" ", heard));
         }
     }
 }

@@ -27,26 +27,10 @@ public sealed class MainMenuTests : IDisposable
         Directory.Delete(m_dataFolder, recursive: true);
     }
 
-    /// <summary>Starts the game as the window does, wins the first level, and comes back to the menu with these variables.</summary>
-    private static HeadlessHost WinFirstLevelThenOpenMenu(bool firstLoad, params string[] variables)
-    {
-        var host = new HeadlessHost();
-        Assert.True(SceneManager.LoadSceneNow(SceneManager.GetSceneNameByBuildIndex(0)!));
-        Assert.True(host.RunUntil(() => ChaptersManager.Instance.CurrentLevel is not null && GameManager.TryGetInstance(out _), 60 * 20));
-        Assert.Equal("Levels/Watchpost", ChaptersManager.Instance.CurrentLevel!.sceneName);
-        GameManager.Instance!.Victory();
-        host.RunFrames(2);
-        HUDMainMenu.FirstLoad = firstLoad;
-        Assert.True(host.RunUntil(() => !SceneLoader.Instance.IsLoadingScene, 60 * 10));
-        SceneLoader.Instance.LoadSceneAsync(ChaptersManager.Instance.GetMainSceneName(), SceneLoader.DefaultWaiting, variables);
-        Assert.True(host.RunUntil(() => HUDMainMenu.Instance is { IsReady: true }, 60 * 20));
-        return host;
-    }
-
     [Fact]
     public void One_variable_opens_that_chapters_map_with_the_marker_on_the_level_to_continue_with()
     {
-        WinFirstLevelThenOpenMenu(false, "Greyport");
+        MenuScene.WinFirstLevelThenOpenMenu(false, "Greyport");
 
         HUDMainMenu menu = HUDMainMenu.Instance!;
         Assert.True(menu.hubLevelHUD!.IsShown);
@@ -65,7 +49,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(new[] { "Nowhere" }, "chapterHub")]
     public void Later_arrivals_without_a_known_chapter_open_the_hub(string[] variables, string shown)
     {
-        WinFirstLevelThenOpenMenu(false, variables);
+        MenuScene.WinFirstLevelThenOpenMenu(false, variables);
 
         HUDMainMenu menu = HUDMainMenu.Instance!;
         Assert.Equal(shown == "chapterHub", menu.hubChapterHUD!.IsShown);
@@ -77,7 +61,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void Pressing_an_open_level_loads_it_and_a_locked_one_does_nothing()
     {
-        HeadlessHost host = WinFirstLevelThenOpenMenu(false, "Greyport");
+        HeadlessHost host = MenuScene.WinFirstLevelThenOpenMenu(false, "Greyport");
         HUDLevelHUB map = HUDMainMenu.Instance!.hubLevelHUD!;
 
         map.FindButton(2)!.PressBtn();
@@ -91,7 +75,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_second_transition_asked_while_one_runs_is_ignored()
     {
-        HeadlessHost host = WinFirstLevelThenOpenMenu(true);
+        HeadlessHost host = MenuScene.WinFirstLevelThenOpenMenu(true);
         HUDMainMenu menu = HUDMainMenu.Instance!;
         Assert.True(menu.startScreenHUD!.IsShown);
 
@@ -109,7 +93,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_confirmed_reset_makes_the_first_level_play_again()
     {
-        HeadlessHost host = WinFirstLevelThenOpenMenu(false);
+        HeadlessHost host = MenuScene.WinFirstLevelThenOpenMenu(false);
         Preferences.SetString("someGameKey", "kept until the reset");
         HUDMainMenu menu = HUDMainMenu.Instance!;
         menu.ShowOptionsNoTransition();

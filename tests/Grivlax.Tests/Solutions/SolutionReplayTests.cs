@@ -76,7 +76,7 @@ public sealed class SolutionReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_level_tints_the_screen_busted_and_offers_no_more_moves()
+    public void A_lost_level_tints_the_screens_edge_busted_and_offers_no_more_moves()
     {
         string level = SolvedLevels().First(l => File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", l + ".txt"))[1].StartsWith("result: defeat", StringComparison.Ordinal));
         string[] lines = File.ReadAllLines(Path.Combine(ContentFolder.Path, "solutions", level + ".txt"));
@@ -87,6 +87,6 @@ public sealed class SolutionReplayTests : IDisposable
         Assert.Equal(Hud.HUDAlertManager.AlertState.BUSTED, alert.CurrentState);
         Assert.DoesNotContain(GameManager.Instance!.CurrentBoard!.squaresList, s => s.isInteractive);
         host.RunSeconds(alert._bustedScreenFadeDuration + 0.1f);
-        Assert.Equal(alert._colorBusted, alert.GetComponent<Engine.UI.Image>()!.color);
+        Assert.Equal(alert._colorBusted, alert._alertScreenOutlineFade!.GetComponent<Engine.Rendering.PostProcessing.EdgeTint>()!.color);
     }
 }
