@@ -65,10 +65,21 @@ public sealed class StateFingerprint(Func<FieldInfo, bool> counts)
     {
         StateShape shape = StateShape.Of(target.GetType());
         Mix(target.GetType().GetHashCode());
-        if (target is WaitSeconds wait)
+        switch (target)
         {
-            Mix(Thousandths(wait.remaining));
-            return;
+            case WaitSeconds wait:
+                Mix(Thousandths(wait.remaining));
+                return;
+            // A routine or a delayed call kept in a field counts by what it still has to do, not by when it began.
+            case Routine routine:
+                Mix(routine.isRunning ? 1 : 0);
+                foreach (System.Collections.IEnumerator body in routine.stack) Hash(body);
+                Hash(routine.currentWait);
+                return;
+            case DelayedCall call:
+                Mix(call.isPending ? 1 : 0);
+                Mix(Thousandths(call.dueTime - Time.time));
+                return;
         }
         if (shape.kind == StateKind.Array)
         {
