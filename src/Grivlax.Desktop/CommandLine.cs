@@ -13,10 +13,10 @@ public sealed record CommandLine
                                                          frame times, allocations and memory at exit
                grivlax --scene NAME --size WxH --press "KEY@FRAME …" --click "X,Y@FRAME …" --frames N --screenshot FILE.png
                                                          a scripted window run
-               grivlax check-content                     validate every data file
+               grivlax check-content [--solve]           validate every data file (and prove every level winnable)
                grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
                                                          play a level headless from a list of actions
-               grivlax solve LEVEL [--max-turns N] [--stars 3]
+               grivlax solve LEVEL [--max-turns N] [--stars 3] [--write]
                                                          prove a level winnable, its par and whether three stars are reachable
         options: --data-dir DIR   --content DIR   --seed N   --dev   --help
         """;
@@ -36,6 +36,8 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public int? MaxTurns { get; init; }
     public bool ThreeStars { get; init; }
+    public bool Solve { get; init; }
+    public bool Write { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
     /// <summary>The window's size in pixels, when not the default.</summary>
@@ -68,6 +70,8 @@ public sealed record CommandLine
                 case "--trace": line = line with { Trace = true }; break;
                 case "--stats": line = line with { Stats = true }; break;
                 case "--no-vsync": line = line with { NoVsync = true }; break;
+                case "--solve": line = line with { Solve = true }; break;
+                case "--write": line = line with { Write = true }; break;
                 case "--max-turns":
                     if (!TryInt(Next(), out int turns) || turns < 1) return (null, "--max-turns needs a positive number of turns");
                     line = line with { MaxTurns = turns };

@@ -43,7 +43,7 @@ public static class GameProgram
             {
                 "play" => PlayCommand.Run(line),
                 "solve" => SolveCommand.Run(line),
-                _ => CheckContentCommand.Run(content),
+                _ => CheckContentCommand.Run(content, line.Solve),
             };
         }
 

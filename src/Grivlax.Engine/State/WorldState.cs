@@ -5,7 +5,7 @@ namespace Grivlax.Engine.State;
 
 /// <summary>
 /// Everything a world is at one moment — its objects and components, their routines and delayed calls, the
-/// clock, the random generator and the game's own static fields — saved so that the world can be put back to
+/// clock, the random generator and the components' static fields — saved so that the world can be put back to
 /// it and play on exactly as it did from there. Made for searches that try many continuations of one position
 /// without loading the scene again. A world may only go back to a state saved from itself.
 /// </summary>
@@ -28,7 +28,8 @@ public sealed class WorldState
         {
             object? value = statics[i].GetValue(null);
             m_staticValues[i] = value;
-            m_graph.Add(value);
+            // The generator changes inside; the others only ever point at something the world holds already.
+            if (statics[i].DeclaringType == typeof(GameRandom)) m_graph.Add(value);
         }
         m_graph.Complete();
     }
@@ -58,9 +59,10 @@ public sealed class WorldState
     }
 
     /// <summary>
-    /// The writable static fields of the engine and of the assemblies the world's components come from (the
-    /// clock, the random generator, the "current" elements a level sets); generic types are left out, as their
-    /// statics are per-instantiation singletons that a level never changes.
+    /// The static fields a level changes as it plays: the clock, the random generator, and the writable statics
+    /// that components declare (the "current" elements a level sets). Caches and registries elsewhere are left
+    /// alone: putting them back would undo what was loaded or registered since, for the rest of the process.
+    /// Generic types are left out, as their statics are per-instantiation singletons that a level never changes.
     /// </summary>
     private static FieldInfo[] Statics(World world)
     {
@@ -68,14 +70,11 @@ public sealed class WorldState
         var assemblies = new HashSet<Assembly> { typeof(World).Assembly };
         foreach (Component component in world.FindObjectsOfType<Component>(includeInactive: true)) assemblies.Add(component.GetType().Assembly);
         var fields = new List<FieldInfo>();
-        foreach (Assembly assembly in assemblies)
+        foreach (Type type in new[] { typeof(Time), typeof(GameRandom) }.Concat(assemblies.SelectMany(a => a.GetTypes()).Where(t => typeof(Component).IsAssignableFrom(t))))
         {
-            foreach (Type type in assembly.GetTypes())
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!field.IsInitOnly && !field.IsLiteral) fields.Add(field);
-            }
+            if (type.ContainsGenericParameters) continue;
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!field.IsInitOnly && !field.IsLiteral) fields.Add(field);
         }
         return s_statics = [.. fields];
     }
