@@ -15,6 +15,7 @@ using ActionType = ActionsPool.Action.ActionType;
 /// gives for it, so its turns, its end and its key are known before it is queued. A won route is a result, a
 /// lost one a leaf, and the others are expanded with every <see cref="CandidateActions"/>, each offered as a
 /// replay offers its next action: from the moment the route's last action was taken, not once it has settled.
+/// Positions closer to a win by <see cref="TurnsToExit"/> go first, which never passes over a shorter route.
 /// The par is searched first with the objectives left out of the key; a three-star route, when the par's is
 /// not one, is searched again with them in and every position that has lost a star left out.
 /// </summary>
@@ -44,8 +45,9 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
         position.Restore(start);
         position.Finish();
         var seen = new HashSet<UInt128> { TurnKey.Of(World.Current, threeStars) };
-        var open = new PriorityQueue<Node, (int turns, int actions)>();
-        open.Enqueue(new Node(start, [], 0, null), (0, 0));
+        var toExit = new TurnsToExit();
+        var open = new PriorityQueue<Node, (int bound, int turns, int actions)>();
+        open.Enqueue(new Node(start, [], 0, null), (toExit.From(position.Player.Mov?.currentSquare), 0, 0));
         while (open.TryDequeue(out Node? node, out _))
         {
             if (m_clock.Elapsed.TotalSeconds > options.Seconds)
@@ -76,14 +78,16 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 {
                     int stars = position.Game.LevelStars;
                     if (position.Game.IsVictory && turns <= options.MaxTurns && (!threeStars || stars >= 3))
-                        open.Enqueue(new Node(null, steps, turns, new SolvedRoute(steps, turns, stars, position.ResultLine())), (turns, steps.Length));
+                        open.Enqueue(new Node(null, steps, turns, new SolvedRoute(steps, turns, stars, position.ResultLine())), (turns, turns, steps.Length));
                     continue;
                 }
-                if (threeStars && !StarsLeft.AllPossible(turns)) continue;
+                // No win comes sooner than the bound: past the turns allowed, or past a turn limit for three stars, it is no use.
+                int bound = turns + toExit.From(position.Player.Mov?.currentSquare);
+                if (bound > options.MaxTurns || (threeStars && !StarsLeft.AllPossible(bound))) continue;
                 // Played again to the moment its next action would be offered, and kept there.
                 position.Restore(node.State);
                 position.TryPlay(step);
-                open.Enqueue(new Node(position.Save(start), steps, turns, null), (turns, steps.Length));
+                open.Enqueue(new Node(position.Save(start), steps, turns, null), (bound, turns, steps.Length));
             }
         }
         return null;

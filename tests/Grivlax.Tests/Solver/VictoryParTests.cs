@@ -8,7 +8,7 @@ public sealed class VictoryParTests
 {
     [Theory]
     [InlineData("Watchpost", "MoveRight MoveRight MoveRight MoveRight MoveRight", "par 5 turns")]
-    [InlineData("Courtyard", "MoveRight MoveRight MoveRight MoveRight MoveRight MoveTop MoveTop MoveRight MoveRight MoveBottom", null)]
+    [InlineData("Vault", "MoveTop MoveRight MoveRight MoveRight ThrowLure@5,4 MoveTop UseDoorSwitch MoveBottom MoveBottom MoveRight MoveBottom MoveBottom DisruptCameras MoveRight MoveRight MoveRight MoveTop MoveTop", null)]
     public void The_victory_screen_shows_the_par_of_a_proved_level_and_no_line_for_another(string level, string actions, string? line)
     {
         GameSetup.Initialise();
