@@ -6,15 +6,16 @@ using Grivlax.Engine.State;
 using Grivlax.Players;
 using Grivlax.Replay;
 using Grivlax.Turns;
+using Grivlax.Tutorials;
 
 namespace Grivlax.Solver;
 
 /// <summary>
 /// A level loaded once on a headless host and played one action at a time exactly as <see cref="LevelPlayRun"/>
 /// plays a list: each action is asked for (<see cref="StepInput"/>) on the first frame the game accepts it, often
-/// while the one before still plays, and tutorial cards are sent away as they come, so a route found here
-/// replays to the same result. Its state can be saved and put back (<see cref="WorldState"/>), so a search tries
-/// many continuations of one position without loading the level again.
+/// while the one before still plays, so a route found here replays to the same result (the level's tutorial is
+/// spent at the start: its cards change no rule). Its state can be saved and put back (<see cref="WorldState"/>),
+/// so a search tries many continuations of one position without loading the level again.
 /// </summary>
 public sealed class LevelPosition
 {
@@ -69,8 +70,9 @@ public sealed class LevelPosition
             return null;
         }
         game.recordProgress = false;
-        // A search, like a replay, has no level start to watch.
+        // A search, like a replay, has no level start to watch, and plays for the win, not for the tutorial.
         game.ResumeGame();
+        if (TutorialManager.TryGetInstance(out TutorialManager? tutorial)) tutorial.SkipAll();
         return new LevelPosition(host, game, player, game.CurrentBoard);
     }
 
@@ -93,14 +95,12 @@ public sealed class LevelPosition
         for (int i = 0; i < m_settleFrames && !Over; i++)
         {
             LevelPlayRun.PaintOpenWall();
-            // A card stops play until it is sent away: the game has not settled while one is up.
-            bool card = LevelPlayRun.ConfirmCards();
             if (m_input.TryAsk(step, target))
             {
                 m_host.RunFrame();
                 return true;
             }
-            if (!card && Settled && ++settledFrames > m_refuseFrames) return false;
+            if (Settled && ++settledFrames > m_refuseFrames) return false;
             m_host.RunFrame();
         }
         return false;
@@ -111,7 +111,7 @@ public sealed class LevelPosition
     {
         for (int i = 0; i < m_settleFrames; i++)
         {
-            if (Over || (!Game.GameEnd && Settled && !LevelPlayRun.ConfirmCards())) return true;
+            if (Over || (!Game.GameEnd && Settled)) return true;
             LevelPlayRun.PaintOpenWall();
             m_host.RunFrame();
         }

@@ -69,6 +69,13 @@ public sealed partial class TutorialManager : InLevelSingleton<TutorialManager>
         if (hideThrowLureBtn) hud.ActionButtonsHUD.HideLureButton();
     }
 
+    /// <summary>Spends every action unplayed: for a search of the level's routes, where cards would only stop the clock.</summary>
+    public void SkipAll()
+    {
+        m_startFired = true;
+        foreach (TutorialAction action in usedActions) action.alreadyDone = true;
+    }
+
     public void AddTutorialAction(ActionType playerAction, TutorialAction.OutActions resultante) =>
         usedActions.Add(new TutorialAction(playerAction, resultante));
 
