@@ -9,11 +9,6 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in float fragViewDepth;
 uniform sampler2D texture0;
-uniform sampler2D _ShadowMap;
-uniform mat4 _ShadowMatrix;
-uniform float _ShadowStrength;
-uniform float _ShadowTexel;
-uniform float _ShadowNormalOffset;
 uniform vec4 _Color;
 uniform vec4 _EmissionColor;
 uniform vec4 _SecondColor;
@@ -32,18 +27,7 @@ uniform vec3 _FogColor;
 uniform vec2 _FogRange;
 out vec4 finalColor;
 
-float LightVisibility(vec3 n)
-{
-    if (_ShadowStrength <= 0.0) return 1.0;
-    vec4 p = _ShadowMatrix * vec4(fragWorldPosition + n * _ShadowNormalOffset, 1.0);
-    vec3 c = p.xyz / p.w * 0.5 + 0.5;
-    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-    float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-            lit += c.z - 0.0008 <= texture(_ShadowMap, c.xy + vec2(x, y) * _ShadowTexel).r ? 1.0 : 0.0;
-    return mix(1.0, lit / 9.0, _ShadowStrength);
-}
+#include "Grivlax/Shadow"
 
 // 1 where the sight has swept this point. A sweep from below fills up to _DownCursor, from the left up to
 // _LeftCursor; from above it fills down to _UpCursor, from the right down to _RightCursor.

@@ -74,7 +74,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         if (stats is not null)
         {
             foreach (string report in stats.Report()) Console.Out.WriteLine(report);
-            Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, moving casters on {platform.shadowMovingFrames} frames");
+            Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, patched on {platform.shadowStillPatches} frames, moving casters on {platform.shadowMovingFrames} frames");
         }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);

@@ -20,6 +20,7 @@ public sealed class FrameStats
     private readonly int[] m_collectionsAtWarmUp = new int[3];
     private long m_lastTimestamp;
     private long m_bytesAtWarmUp;
+    private TimeSpan m_cpuAtWarmUp;
     private int m_frames;
     private int m_recorded;
 
@@ -36,6 +37,7 @@ public sealed class FrameStats
         if (m_frames == WarmUpFrames)
         {
             m_bytesAtWarmUp = GC.GetTotalAllocatedBytes(precise: true);
+            m_cpuAtWarmUp = Environment.CpuUsage.TotalTime;
             for (int g = 0; g < 3; g++) m_collectionsAtWarmUp[g] = GC.CollectionCount(g);
         }
     }
@@ -44,6 +46,7 @@ public sealed class FrameStats
     {
         // Read before the report allocates anything of its own.
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - m_bytesAtWarmUp;
+        TimeSpan cpu = Environment.CpuUsage.TotalTime - m_cpuAtWarmUp;
         var lines = new List<string> { $"frames: {m_frames}" };
         if (m_recorded > 0)
         {
@@ -55,6 +58,8 @@ public sealed class FrameStats
         {
             int steady = m_frames - WarmUpFrames;
             lines.Add(Invariant($"allocated after frame {WarmUpFrames}: {allocated} B over {steady} frames, {(double)allocated / steady:F1} B/frame"));
+            // Processor time, all threads (the software renderer's too): what a frame costs whatever else the machine runs.
+            lines.Add(Invariant($"processor time after frame {WarmUpFrames}: {cpu.TotalMilliseconds / steady:F2} ms/frame"));
             lines.Add($"collections after frame {WarmUpFrames}: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}");
         }
         else

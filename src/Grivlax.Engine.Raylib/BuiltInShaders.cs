@@ -34,13 +34,74 @@ internal static class BuiltInShaders
         }
         """;
 
+    /// <summary>The name a content shader includes the shadow lookup by: a line <c>#include "Grivlax/Shadow"</c>.</summary>
+    public const string ShadowIncludeName = "Grivlax/Shadow";
+
     /// <summary>
-    /// Soft wrapped diffuse from the one light, shadowed through the light's depth map (averaged over a square of texels as wide as the quality asks, sampled a
-    /// little off the surface along its normal to keep acne away), a sky/ground ambient split, a faint rim that
-    /// separates silhouettes from the background, "_EmissionColor" added on top for glowing parts, a gentle
-    /// shoulder instead of hard clipping, then linear fog.
+    /// How much of the sun reaches a point, through the light's depth map, sampled a little off the surface along
+    /// its normal to keep acne away. With a filter radius r the lookups of a square of (2r + 1) texels each side
+    /// are averaged; smoothed, that square slides with the point instead of snapping to texels: its edge texels
+    /// count by how far the point lies into its texel (bilinear-weighted filtering, one more row and column of
+    /// lookups), so shadow edges shade off without steps.
     /// </summary>
-    public const string LitFragment = """
+    public const string ShadowFunction = """
+        uniform sampler2D _ShadowMap;
+        uniform mat4 _ShadowMatrix;
+        uniform float _ShadowStrength;
+        uniform float _ShadowTexel;
+        uniform float _ShadowNormalOffset;
+        uniform float _ShadowFilterRadius;
+        uniform float _ShadowSmooth;
+
+        float ShadowLit(vec2 uv, float depth)
+        {
+            return depth <= texture(_ShadowMap, uv).r ? 1.0 : 0.0;
+        }
+
+        float LightVisibility(vec3 n)
+        {
+            if (_ShadowStrength <= 0.0) return 1.0;
+            vec4 p = _ShadowMatrix * vec4(fragWorldPosition + n * _ShadowNormalOffset, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - 0.0008;
+            int r = int(_ShadowFilterRadius);
+            float lit = 0.0;
+            if (_ShadowSmooth > 0.5)
+            {
+                vec2 t = c.xy / _ShadowTexel - 0.5;
+                vec2 base = floor(t);
+                vec2 f = t - base;
+                for (int x = -r; x <= r + 1; x++)
+                {
+                    float wx = x == -r ? 1.0 - f.x : (x == r + 1 ? f.x : 1.0);
+                    for (int y = -r; y <= r + 1; y++)
+                    {
+                        float wy = y == -r ? 1.0 - f.y : (y == r + 1 ? f.y : 1.0);
+                        lit += wx * wy * ShadowLit((base + vec2(x, y) + 0.5) * _ShadowTexel, depth);
+                    }
+                }
+            }
+            else
+            {
+                for (int x = -r; x <= r; x++)
+                    for (int y = -r; y <= r; y++)
+                        lit += ShadowLit(c.xy + vec2(x, y) * _ShadowTexel, depth);
+            }
+            float taps = float((2 * r + 1) * (2 * r + 1));
+            return mix(1.0, lit / taps, _ShadowStrength);
+        }
+
+        """;
+
+    /// <summary>
+    /// Soft wrapped diffuse from the one light, shadowed through <see cref="ShadowFunction"/>, a sky/ground ambient
+    /// split, a faint rim that separates silhouettes from the background, "_EmissionColor" added on top for glowing
+    /// parts, a gentle shoulder instead of hard clipping, then linear fog.
+    /// </summary>
+    public const string LitFragment = LitHeader + ShadowFunction + LitBody;
+
+    private const string LitHeader = """
         #version 330
         in vec3 fragWorldPosition;
         in vec3 fragNormal;
@@ -48,12 +109,6 @@ internal static class BuiltInShaders
         in vec4 fragColor;
         in float fragViewDepth;
         uniform sampler2D texture0;
-        uniform sampler2D _ShadowMap;
-        uniform mat4 _ShadowMatrix;
-        uniform float _ShadowStrength;
-        uniform float _ShadowTexel;
-        uniform float _ShadowNormalOffset;
-        uniform float _ShadowFilterRadius;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
         uniform vec4 _SecondColor;
@@ -65,21 +120,9 @@ internal static class BuiltInShaders
         uniform vec2 _FogRange;
         out vec4 finalColor;
 
-        float LightVisibility(vec3 n)
-        {
-            if (_ShadowStrength <= 0.0) return 1.0;
-            vec4 p = _ShadowMatrix * vec4(fragWorldPosition + n * _ShadowNormalOffset, 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            int r = int(_ShadowFilterRadius);
-            float lit = 0.0;
-            for (int x = -r; x <= r; x++)
-                for (int y = -r; y <= r; y++)
-                    lit += c.z - 0.0008 <= texture(_ShadowMap, c.xy + vec2(x, y) * _ShadowTexel).r ? 1.0 : 0.0;
-            float taps = float((2 * r + 1) * (2 * r + 1));
-            return mix(1.0, lit / taps, _ShadowStrength);
-        }
+        """;
 
+    private const string LitBody = """
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * _Color * fragColor;

@@ -224,6 +224,7 @@ internal sealed class CameraRenderer
             program.SetMatrix("_ShadowMatrix", m_shadows.shadowMatrix);
             program.SetFloat("_ShadowTexel", 1f / m_shadows.size);
             program.SetFloat("_ShadowFilterRadius", QualitySettings.shadowFilterRadius);
+            program.SetFloat("_ShadowSmooth", QualitySettings.smoothShadows ? 1f : 0f);
             program.SetFloat("_ShadowNormalOffset", m_shadows.normalOffset);
         }
     }

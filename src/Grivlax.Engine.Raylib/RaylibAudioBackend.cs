@@ -173,12 +173,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         ReadOnlySpan<short> data = clip.Data;
         if (data.IsEmpty) return false;
-        byte[] wav = WavFile.Encode(data, clip.frequency, clip.channels);
-        voice.streamData = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(voice.streamData, wav.Length));
+        // Written straight into the stream's own memory: a managed copy of a whole loop would be garbage at each start.
+        int length = WavFile.EncodedLength(data.Length);
+        voice.streamData = (byte*)NativeMemory.Alloc((nuint)length);
+        WavFile.Encode(data, clip.frequency, clip.channels, new Span<byte>(voice.streamData, length));
         fixed (byte* type = ".wav\0"u8)
         {
-            voice.music = RL.LoadMusicStreamFromMemory((sbyte*)type, voice.streamData, wav.Length);
+            voice.music = RL.LoadMusicStreamFromMemory((sbyte*)type, voice.streamData, length);
         }
         if (voice.music.FrameCount == 0)
         {

@@ -80,6 +80,9 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>Times the still shadow casters were drawn since the window opened.</summary>
     public int shadowStillRedraws => m_shadows.stillRedraws;
 
+    /// <summary>Frames on which shadow casters settled into the still map or left it since the window opened.</summary>
+    public int shadowStillPatches => m_shadows.stillPatches;
+
     /// <summary>Frames on which moving shadow casters were drawn since the window opened.</summary>
     public int shadowMovingFrames => m_shadows.movingFrames;
 

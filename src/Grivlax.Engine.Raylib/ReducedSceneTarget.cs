@@ -4,8 +4,10 @@ using RL = Raylib_cs.Raylib;
 namespace Grivlax.Engine.Raylib;
 
 /// <summary>
-/// Where the cameras draw when <see cref="Screen.renderScale"/> is below 1: a picture with fewer pixels than the
-/// window, drawn scaled up over it before the canvas, so a slow machine draws less while the window keeps its size.
+/// Where the cameras draw when the resolution reduction (<see cref="Screen.renderScale"/>) or the quality level
+/// (<see cref="QualitySettings.renderScale"/>) asks for less than the whole window: a picture with fewer pixels
+/// than the window, drawn scaled up over it before the canvas, so a slow machine draws less while the window and
+/// its text keep their size.
 /// </summary>
 internal sealed class ReducedSceneTarget : IDisposable
 {
@@ -15,7 +17,7 @@ internal sealed class ReducedSceneTarget : IDisposable
     /// <summary>The framebuffer to draw the scene into this frame and the scale of its pixels, or null at full scale.</summary>
     public (uint Framebuffer, float Scale)? Begin()
     {
-        float scale = Screen.renderScale;
+        float scale = Screen.renderScale * QualitySettings.renderScale;
         if (scale >= 1f)
         {
             Dispose();

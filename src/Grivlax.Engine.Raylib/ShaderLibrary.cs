@@ -11,7 +11,8 @@ namespace Grivlax.Engine.Raylib;
 /// A shader that is missing or does not compile is reported once and drawn with the lit one.
 /// A content fragment shader written against the built-in vertex shader receives fragWorldPosition, fragNormal
 /// (world space), fragTexCoord, fragColor and fragViewDepth, and may declare the lighting uniforms the lit one
-/// reads (_LightDirection, _LightColor, _AmbientColor, _CameraPosition, _FogColor, _FogRange, the _Shadow* set).
+/// reads (_LightDirection, _LightColor, _AmbientColor, _CameraPosition, _FogColor, _FogRange), and take the shadow
+/// lookup <c>LightVisibility(normal)</c> with the line <c>#include "Grivlax/Shadow"</c>.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -74,10 +75,17 @@ internal sealed class ShaderLibrary : IDisposable
             return null;
         }
         string vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : BuiltInShaders.Vertex;
-        ShaderProgram? program = Compile(vertex, File.ReadAllText(fragmentPath));
+        ShaderProgram? program = Compile(vertex, WithIncludes(File.ReadAllText(fragmentPath)));
         if (program is null) Log.Error($"Shader \"{name}\" did not compile (see the log above); drawing with {Shader.LitName}.");
         return program;
     }
+
+    /// <summary>
+    /// The source with its line <c>#include "Grivlax/Shadow"</c> replaced by the built-in shadow lookup, so every
+    /// lit shader filters shadows as the quality asks and none keeps a copy that drifts.
+    /// </summary>
+    internal static string WithIncludes(string source) =>
+        source.Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal);
 
     private static ShaderProgram? Compile(string vertex, string fragment)
     {

@@ -9,10 +9,11 @@ namespace Grivlax.Engine.Raylib;
 /// <summary>
 /// The sun's depth map: opaque shadow casters drawn from the light with an orthographic view fitted around them,
 /// so the board always uses the whole map. Most of a board stands still while a few characters breathe and walk,
-/// so the casters are kept apart: those that have not moved for a while are drawn into a still map only when one
-/// of them, the light or the fitted view changes; each frame the still map is copied into the one the shaders read
-/// and only the moving casters are drawn over it. Both are made on first use at
-/// <see cref="QualitySettings.shadowMapSize"/>.
+/// so the casters are kept apart: those that have not moved for a while are drawn into a still map, whole only when
+/// the light or the fitted view changes; a caster that settles is drawn into it, and where one leaves it (it moves
+/// again, or is gone) only that patch of the map is cleared and drawn again. Each frame the patches that changed are
+/// copied into the map the shaders read, and only the moving casters are drawn over it. Both are made on first
+/// use at <see cref="QualitySettings.shadowMapSize"/>.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Room left around the casters when the view is fitted, so a breathing head does not refit it.</summary>
     private const float FitMargin = 0.1f, FitMarginShare = 0.02f;
+
+    /// <summary>How much wider than the casters the fitted view may become before it is fitted again.</summary>
+    private const float LooseFit = 1.25f;
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
 
@@ -31,6 +35,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         public int changedFrame;
         public int seenFrame;
         public bool still;
+        /// <summary>Where the caster stood while still, which is what the still map holds of it.</summary>
+        public Bounds stillBounds;
     }
 
     private readonly GpuMeshCache m_meshes;
@@ -38,15 +44,20 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly List<MeshRenderer> m_still = [];
     private readonly List<MeshRenderer> m_moving = [];
     private readonly List<MeshRenderer> m_gone = [];
+    /// <summary>Casters that settled this frame, and the boxes of those that left the still map.</summary>
+    private readonly List<MeshRenderer> m_joined = [];
+    private readonly List<Bounds> m_left = [];
+    /// <summary>Texels of the still map drawn again this frame, to copy into the map the shaders read.</summary>
+    private readonly List<(int x0, int y0, int x1, int y1)> m_patched = [];
     private uint m_colorTexture;
     private uint m_stillFramebuffer, m_stillDepth;
     private uint m_framebuffer, m_depthTexture;
     private ShaderProgram? m_depthProgram;
     private bool m_failed;
     private bool m_stillValid;
-    /// <summary>The map the shaders read holds the still map everywhere but under <see cref="m_movingTexels"/>.</summary>
+    /// <summary>The map the shaders read holds the still map everywhere but under last frame's moving casters.</summary>
     private bool m_copyCurrent;
-    private (int x0, int y0, int x1, int y1) m_movingTexels;
+    private List<(int x0, int y0, int x1, int y1)> m_rects = [], m_lastRects = [];
     private int m_frame;
     private Bounds m_box;
     private Matrix4x4 m_projection, m_view;
@@ -68,6 +79,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Times the still casters were drawn, for the frame statistics.</summary>
     public int stillRedraws { get; private set; }
 
+    /// <summary>Frames on which casters settled into the still map or left it, drawn there in patches.</summary>
+    public int stillPatches { get; private set; }
+
     /// <summary>Frames on which moving casters were drawn over the still map.</summary>
     public int movingFrames { get; private set; }
 
@@ -79,12 +93,15 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         if (casters.Count == 0 || !EnsureCreated()) return false;
         m_frame++;
-        bool stillChanged = Sort(casters, out Bounds box);
+        Sort(casters, out Bounds box);
         if (m_still.Count + m_moving.Count == 0) return false;
-        if (!m_stillValid || stillChanged || !lightDirection.Equals(m_lightDirection) || !Contains(m_box, box))
+        m_patched.Clear();
+        if (!m_stillValid || !lightDirection.Equals(m_lightDirection) || !Contains(m_box, box) || Loose(m_box, box))
         {
             Fit(lightDirection, box);
-            Draw(m_stillFramebuffer, m_still, frame, clear: true);
+            Begin(m_stillFramebuffer, clear: true);
+            DrawCasters(m_still, frame);
+            End();
             m_stillValid = true;
             m_copyCurrent = false;
             stillRedraws++;
@@ -93,45 +110,107 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             // Unused GPU copies are given back after a while; the still casters' meshes are in use all the same.
             foreach (MeshRenderer caster in m_still) m_meshes.Get(caster.mesh!, frame);
+            if (m_joined.Count + m_left.Count > 0) PatchStill(frame);
         }
-        // Only the texels the moving casters covered last frame or cover now are copied again and drawn over.
-        (int x0, int y0, int x1, int y1) now = TexelsOf(m_moving);
-        (int x0, int y0, int x1, int y1) copy = m_copyCurrent ? Union(m_movingTexels, now) : (0, 0, size, size);
-        m_movingTexels = now;
+        // Only the texels the moving casters covered last frame or cover now are copied again and drawn over:
+        // around each caster apart, as characters far apart would otherwise span most of the map between them.
+        (m_lastRects, m_rects) = (m_rects, m_lastRects);
+        TexelsOf(m_moving, m_rects);
+        bool whole = !m_copyCurrent;
         m_copyCurrent = true;
-        if (copy.x1 <= copy.x0 || copy.y1 <= copy.y0) return true;
+        if (!whole && m_rects.Count + m_lastRects.Count + m_patched.Count == 0) return true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, m_stillFramebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, m_framebuffer);
-        // raylib hands these on to glBlitFramebuffer as corners, not as sizes.
-        BlitFramebuffer(copy.x0, copy.y0, copy.x1, copy.y1, copy.x0, copy.y0, copy.x1, copy.y1, DepthBufferBit);
+        if (whole) Copy((0, 0, size, size));
+        else
+        {
+            foreach ((int x0, int y0, int x1, int y1) rect in m_patched) Copy(rect);
+            foreach ((int x0, int y0, int x1, int y1) rect in m_lastRects) Copy(rect);
+            foreach ((int x0, int y0, int x1, int y1) rect in m_rects) Copy(rect);
+        }
         Rlgl.DisableFramebuffer();
         if (m_moving.Count > 0)
         {
-            Draw(m_framebuffer, m_moving, frame, clear: false);
+            Begin(m_framebuffer, clear: false);
+            DrawCasters(m_moving, frame);
+            End();
             movingFrames++;
         }
         return true;
     }
 
-    /// <summary>The texels of the map the casters' boxes cover, with a margin for the lookups' filter; empty for none.</summary>
-    private (int x0, int y0, int x1, int y1) TexelsOf(List<MeshRenderer> casters)
+    /// <summary>
+    /// Brings the still map up to date without drawing it whole: where a caster left it, that patch is cleared and
+    /// the still casters over it drawn again (depth keeps the nearest, so the patch ends as a whole redraw would
+    /// leave it); a caster that settled is drawn in.
+    /// </summary>
+    private void PatchStill(int frame)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Begin(m_stillFramebuffer, clear: false);
+        foreach (Bounds left in m_left)
+        {
+            (int x0, int y0, int x1, int y1) patch = TexelsOf(left);
+            if (patch.x1 <= patch.x0 || patch.y1 <= patch.y0) continue;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0);
+            Rlgl.ClearScreenBuffers();
+            foreach (MeshRenderer caster in m_still)
+                if (Overlap(patch, TexelsOf(m_tracks[caster].stillBounds))) DrawCaster(caster, frame);
+            Rlgl.DisableScissorTest();
+            m_patched.Add(patch);
+        }
+        foreach (MeshRenderer caster in m_joined)
+        {
+            DrawCaster(caster, frame);
+            m_patched.Add(TexelsOf(m_tracks[caster].stillBounds));
+        }
+        End();
+        stillPatches++;
+    }
+
+    // raylib hands these on to glBlitFramebuffer as corners, not as sizes.
+    private static void Copy((int x0, int y0, int x1, int y1) r) => BlitFramebuffer(r.x0, r.y0, r.x1, r.y1, r.x0, r.y0, r.x1, r.y1, DepthBufferBit);
+
+    /// <summary>
+    /// The texels of the map each caster's box covers, with a margin for the lookups' filter, into
+    /// <paramref name="rects"/> (cleared first); overlapping ones are merged, so a character's parts make one.
+    /// </summary>
+    private void TexelsOf(List<MeshRenderer> casters, List<(int x0, int y0, int x1, int y1)> rects)
+    {
+        rects.Clear();
         foreach (MeshRenderer caster in casters)
         {
-            Bounds b = caster.bounds;
-            for (int corner = 0; corner < 8; corner++)
+            (int x0, int y0, int x1, int y1) rect = TexelsOf(caster.bounds);
+            if (rect.x1 <= rect.x0 || rect.y1 <= rect.y0) continue;
+            // Merged with every rectangle it meets, until it meets none.
+            for (int i = rects.Count - 1; i >= 0; i--)
             {
-                var p = new Vector3((corner & 1) == 0 ? b.min.x : b.max.x, (corner & 2) == 0 ? b.min.y : b.max.y, (corner & 4) == 0 ? b.min.z : b.max.z);
-                Vector3 c = shadowMatrix.MultiplyPoint(p);
-                minX = MathF.Min(minX, c.x);
-                maxX = MathF.Max(maxX, c.x);
-                minY = MathF.Min(minY, c.y);
-                maxY = MathF.Max(maxY, c.y);
+                if (!Overlap(rects[i], rect)) continue;
+                rect = Union(rects[i], rect);
+                rects.RemoveAt(i);
+                i = rects.Count;
             }
+            rects.Add(rect);
         }
-        if (minX > maxX) return default;
+    }
+
+    private static bool Overlap((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b) =>
+        a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+
+    /// <summary>The texels of the map a box covers, with a margin for the lookups' filter.</summary>
+    private (int x0, int y0, int x1, int y1) TexelsOf(Bounds b)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? b.min.x : b.max.x, (corner & 2) == 0 ? b.min.y : b.max.y, (corner & 4) == 0 ? b.min.z : b.max.z);
+            Vector3 c = shadowMatrix.MultiplyPoint(p);
+            minX = MathF.Min(minX, c.x);
+            maxX = MathF.Max(maxX, c.x);
+            minY = MathF.Min(minY, c.y);
+            maxY = MathF.Max(maxY, c.y);
+        }
         const int Margin = 4;
         int Texel(float clip) => (int)MathF.Floor((clip * 0.5f + 0.5f) * size);
         return (Math.Clamp(Texel(minX) - Margin, 0, size), Math.Clamp(Texel(minY) - Margin, 0, size),
@@ -146,14 +225,17 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>
-    /// Splits the casters into still and moving ones and forgets the ones gone; true when the still set changed.
+    /// Splits the casters into still and moving ones and forgets the ones gone, noting the ones that settled this
+    /// frame and where the ones that left the still map stood.
     /// </summary>
-    private bool Sort(List<MeshRenderer> casters, out Bounds box)
+    private void Sort(List<MeshRenderer> casters, out Bounds box)
     {
         m_still.Clear();
         m_moving.Clear();
+        m_joined.Clear();
+        m_left.Clear();
         box = default;
-        bool changed = false, any = false;
+        bool any = false;
         foreach (MeshRenderer caster in casters)
         {
             if (caster.mesh is not { } mesh) continue;
@@ -172,10 +254,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             }
             track.seenFrame = m_frame;
             bool still = m_frame - track.changedFrame >= SettleFrames;
-            if (still != track.still) changed = true;
+            Bounds bounds = caster.bounds;
+            if (still && !track.still) m_joined.Add(caster);
+            else if (!still && track.still) m_left.Add(track.stillBounds);
+            if (still) track.stillBounds = bounds;
             track.still = still;
             (still ? m_still : m_moving).Add(caster);
-            Bounds bounds = caster.bounds;
             if (any) box.Encapsulate(bounds);
             else box = bounds;
             any = true;
@@ -185,10 +269,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (track.seenFrame != m_frame) m_gone.Add(caster);
         foreach (MeshRenderer caster in m_gone)
         {
-            if (m_tracks[caster].still) changed = true;
+            if (m_tracks[caster].still) m_left.Add(m_tracks[caster].stillBounds);
             m_tracks.Remove(caster);
         }
-        return changed;
     }
 
     /// <summary>The light's view around <paramref name="box"/>, kept while the casters stay inside it.</summary>
@@ -217,7 +300,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         normalOffset = 2f * radius / size * 1.5f;
     }
 
-    private void Draw(uint framebuffer, List<MeshRenderer> casters, int frame, bool clear)
+    private void Begin(uint framebuffer, bool clear)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
@@ -232,17 +315,38 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (MeshRenderer caster in casters)
-        {
-            System.Numerics.Matrix4x4 model = RaylibConvert.ToNumerics(m_tracks[caster].localToWorld);
-            foreach (Raylib_cs.Mesh part in m_meshes.Get(caster.mesh!, frame))
-                if (part.VaoId != 0) RL.DrawMesh(part, m_depthProgram!.material, model);
-        }
+        // Only depth is read back: a software renderer then writes no colour and runs no fragment shader.
+        Rlgl.ColorMask(false, false, false, false);
+    }
+
+    private void DrawCasters(List<MeshRenderer> casters, int frame)
+    {
+        foreach (MeshRenderer caster in casters) DrawCaster(caster, frame);
+    }
+
+    private void DrawCaster(MeshRenderer caster, int frame)
+    {
+        System.Numerics.Matrix4x4 model = RaylibConvert.ToNumerics(m_tracks[caster].localToWorld);
+        foreach (Raylib_cs.Mesh part in m_meshes.Get(caster.mesh!, frame))
+            if (part.VaoId != 0) RL.DrawMesh(part, m_depthProgram!.material, model);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
     }
 
     private static bool Contains(Bounds outer, Bounds inner) =>
         outer.Contains(inner.min) && outer.Contains(inner.max);
+
+    /// <summary>
+    /// The fitted view has grown well past the casters (some flew off and are gone): fitted again, so the map's
+    /// texels go back to the board instead of staying spread over the empty space.
+    /// </summary>
+    private static bool Loose(Bounds fitted, Bounds needed) =>
+        fitted.extents.magnitude > needed.extents.magnitude * LooseFit + FitMargin * 2f;
 
     /// <summary>Exact equality: any movement at all, however small, must reach the map.</summary>
     private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>

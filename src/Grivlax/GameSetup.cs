@@ -40,6 +40,7 @@ public static class GameSetup
             EnemyAnimationEvents.RegisterHandlers,
             SecurityDoorAnimatorEvents.RegisterHandlers);
         ContentChecker.Register(new LayerContentCheck());
+        ContentChecker.Register(new QualityContentCheck());
         ContentChecker.Register(new CodeTemplatesCheck([SquareElement.ActionVisualTemplate]));
         ContentChecker.Register(new LanguageContentCheck());
         ContentChecker.Register(new LocalisationKeysCheck([.. ObjectivesManager.Objective.TextKeys, HUDSaveNotice.TextKey]));

@@ -20,11 +20,11 @@ public sealed class MenuSmokeTests
         Assert.Contains("Current level is Levels/Courtyard", first.Stdout);
         Assert.Contains("Level Levels/Courtyard won in", first.Stdout);
 
-        // Any key leaves the start screen; Left to the book's card and open it, back to the hub, Tab twice to
-        // Options, Tab three times to the previous language and press it twice (French, then English again), back,
-        // then Escape asks to quit and Yes ends the run.
+        // Any key leaves the start screen; Left to the book's card and open it, back to the hub, Tab past the two
+        // pagination dots and the back button to Options, Tab three times to the previous language and press it
+        // twice (French, then English again), back, then Escape asks to quit and Yes ends the run.
         var second = GameProcess.Run(work, "--press",
-            "Enter@500 Left@620 Enter@640 Escape@770 Tab@900 Tab@910 Enter@920 Tab@1040 Tab@1050 Tab@1060 Enter@1080 Enter@1120 Escape@1220 Escape@1370 Left@1390 Enter@1410",
+            "Enter@500 Left@620 Enter@640 Escape@770 Tab@900 Tab@905 Tab@910 Tab@915 Enter@920 Tab@1040 Tab@1050 Tab@1060 Enter@1080 Enter@1120 Escape@1220 Escape@1370 Left@1390 Enter@1410",
             "--frames", "1720");
 
         Assert.True(second.ExitCode == 0 && !second.TimedOut, second.ToString());

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Grivlax.Engine.Audio;
 
@@ -65,20 +66,30 @@ public static class WavFile
     {
         using FileStream stream = File.OpenRead(path);
         stream.Position = header.DataOffset;
-        var bytes = new byte[header.Frames * header.Channels * 2];
-        stream.ReadExactly(bytes);
+        // Read straight into the samples: a level loads its long clips while it opens, and a copy would double that.
         var samples = new short[header.Frames * header.Channels];
-        for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * 2));
+        stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
         return samples;
     }
+
+    /// <summary>Bytes of a complete WAV file of that many samples.</summary>
+    public static int EncodedLength(int sampleCount) => 44 + sampleCount * 2;
 
     /// <summary>A complete WAV file in memory.</summary>
     public static byte[] Encode(ReadOnlySpan<short> samples, int frequency, int channels)
     {
-        var bytes = new byte[44 + samples.Length * 2];
-        Span<byte> b = bytes;
+        var bytes = new byte[EncodedLength(samples.Length)];
+        Encode(samples, frequency, channels, bytes);
+        return bytes;
+    }
+
+    /// <summary>A complete WAV file written into <paramref name="b"/>, which holds <see cref="EncodedLength"/> bytes.</summary>
+    public static void Encode(ReadOnlySpan<short> samples, int frequency, int channels, Span<byte> b)
+    {
+        int length = EncodedLength(samples.Length);
         "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b[4..], bytes.Length - 8);
+        BinaryPrimitives.WriteInt32LittleEndian(b[4..], length - 8);
         "WAVEfmt "u8.CopyTo(b[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(b[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(b[20..], 1);
@@ -90,6 +101,5 @@ public static class WavFile
         "data"u8.CopyTo(b[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], samples.Length * 2);
         for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], samples[i]);
-        return bytes;
     }
 }

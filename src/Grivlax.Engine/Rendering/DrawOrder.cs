@@ -5,8 +5,8 @@ namespace Grivlax.Engine.Rendering;
 
 /// <summary>
 /// Decides what a frame draws and in which order, independent of any backend: cameras by depth, then per camera
-/// the renderers its culling mask lets through, opaque ones first by render queue, then blended ones by queue,
-/// sorting order and distance, far to near.
+/// the renderers its culling mask lets through, opaque ones first by render queue and distance, near to far,
+/// then blended ones by queue, sorting order and distance, far to near.
 /// </summary>
 internal static class DrawOrder
 {
@@ -77,7 +77,14 @@ internal static class DrawOrder
     private static int Compare(DrawItem a, DrawItem b)
     {
         int byQueue = a.queue.CompareTo(b.queue);
-        if (byQueue != 0 || !a.blended) return byQueue;
+        if (byQueue != 0) return byQueue;
+        // Opaque ones near to far: what a nearer one hides then fails the depth test before it is shaded, which on
+        // a software renderer is most of a frame's cost.
+        if (!a.blended)
+        {
+            int byDistance = a.distance.CompareTo(b.distance);
+            return byDistance != 0 ? byDistance : a.submesh.CompareTo(b.submesh);
+        }
         int byOrder = a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
         return byOrder != 0 ? byOrder : b.distance.CompareTo(a.distance);
     }

@@ -49,6 +49,20 @@ public sealed class Shader
         return shader;
     }
 
+    /// <summary>
+    /// Whether a shader of that name can be drawn as itself: a built-in one, or a content name whose fragment
+    /// file "shaders/NAME.fs" is there. A backend draws any other name with the lit shader.
+    /// </summary>
+    public static bool Exists(string? name) => Content.ContentFolder.TryGetPath(out string root) ? Exists(name, root) : name is LitName or UnlitName;
+
+    /// <summary>The same, for the content folder at <paramref name="contentRoot"/> (the content checks).</summary>
+    public static bool Exists(string? name, string contentRoot)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        if (name is LitName or UnlitName) return true;
+        return Scenes.ContentNames.Problem(name) is null && File.Exists(Path.Combine(contentRoot, "shaders", name + ".fs"));
+    }
+
     public static Shader lit => Find(LitName);
     public static Shader unlit => Find(UnlitName);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Grivlax.Engine.Core;
 
@@ -50,8 +51,13 @@ public sealed class RoutineScheduler
     internal void Resume(bool endOfFrame)
     {
         if (m_routines.Count == 0) return;
-        foreach (Routine r in m_routines.ToArray())
+        // A copy, as routines start and stop others while they run; a pooled one, as this runs twice a frame.
+        int count = m_routines.Count;
+        Routine[] running = ArrayPool<Routine>.Shared.Rent(count);
+        m_routines.CopyTo(running);
+        for (int i = 0; i < count; i++)
         {
+            Routine r = running[i];
             if (r.waitsForEndOfFrame != endOfFrame) continue;
             if (endOfFrame ? r.isRunning : r.CanResume())
             {
@@ -59,6 +65,7 @@ public sealed class RoutineScheduler
                 r.Step(this);
             }
         }
+        ArrayPool<Routine>.Shared.Return(running, clearArray: true);
         m_routines.RemoveAll(r => !r.isRunning);
     }
 }

@@ -77,6 +77,10 @@ public sealed class Wiggler : Component
     private float t;
     private float framerateTimer;
 
+    /// <summary>The step's wait, made again only when the framerate changes: a wait made per step is garbage per frame.</summary>
+    private Wait? stepWait;
+    private float stepWaitSeconds = -1f;
+
     protected override void Start()
     {
         seed = GameRandom.Range(0f, 10000f);
@@ -151,7 +155,13 @@ public sealed class Wiggler : Component
         while (true)
         {
             Step();
-            yield return Wait.ForSeconds(framerate > 0f ? 1f / framerate : 0f);
+            float seconds = framerate > 0f ? 1f / framerate : 0f;
+            if (stepWait is null || seconds != stepWaitSeconds)
+            {
+                stepWait = Wait.ForSeconds(seconds);
+                stepWaitSeconds = seconds;
+            }
+            yield return stepWait;
         }
     }
 

@@ -6,7 +6,8 @@ namespace Grivlax.Audio;
 /// <summary>
 /// The level's random ambient one-shots: each event waits a random time, then plays its sounds at one of its own
 /// places or of the level's default places, and again, while the manager is enabled. The waits are plain timers
-/// checked each frame, so a level's background costs no garbage.
+/// checked each frame and the events' clips are loaded when the level starts, so a level's background costs no
+/// garbage.
 /// </summary>
 public sealed class AudioAmbiantEventsManager : InLevelSingleton<AudioAmbiantEventsManager>
 {
@@ -48,6 +49,7 @@ public sealed class AudioAmbiantEventsManager : InLevelSingleton<AudioAmbiantEve
             Log.Error("[AudioAmbiantEvent] No sounds name set for " + ambiantEvent.name);
             return;
         }
+        foreach (string key in ambiantEvent.soundsName) AudioManager.Instance.PreloadAmbianceEvent(key);
         ambEventsCoroutines.Add((ambiantEvent, NextTime(ambiantEvent)));
     }
 

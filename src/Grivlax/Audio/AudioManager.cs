@@ -71,6 +71,9 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     public AudioSourceElement? PlayAmbianceEvent(string key, Vector3 position, bool loop = false, float loopDuration = -1f, GameObject? owner = null) =>
         _AMBEventPlayer?.PlaySound(key, position, loop, loopDuration, owner);
 
+    /// <summary>Loads the clips of an ambient event's key while the level opens, so its first play reads no file.</summary>
+    public void PreloadAmbianceEvent(string key) => _AMBEventPlayer?.Preload(key);
+
     public AudioSourceElement? PlayMusic(string key, bool loop = true, GameObject? owner = null) =>
         _MUSPlayer?.PlaySound(key, loop, -1f, owner);
 
@@ -116,6 +119,16 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     {
         DebugLog("StopAllAmbEvents");
         _AMBEventPlayer?.StopAllSounds(timeToWait);
+    }
+
+    /// <summary>A new scene: every category lets go of the long clips the last one played, once they fall silent.</summary>
+    public void ReleaseSceneClips(float timeToWait)
+    {
+        _SND2DPlayer?.ReleaseSceneClips(timeToWait);
+        _SND3DPlayer?.ReleaseSceneClips(timeToWait);
+        _AMBEventPlayer?.ReleaseSceneClips(timeToWait);
+        _MUSPlayer?.ReleaseSceneClips(timeToWait);
+        _AMBPlayer?.ReleaseSceneClips(timeToWait);
     }
 
     public void SetMixerParameter(AudioMixer? mixer, string parameter, float value)

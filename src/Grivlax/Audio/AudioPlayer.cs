@@ -9,8 +9,8 @@ namespace Grivlax.Audio;
 
 /// <summary>
 /// One category of sound (2D, 3D, ambient events, music, ambience): its bank of entries by key and its pool of
-/// sources. It keeps the clips it has played and not yet released, once per play, and frees a clip's data once
-/// no play of it is left.
+/// sources. It keeps the clips it has played and not yet released, once per play; a long clip's data stays loaded
+/// after its play until the scene changes, a short one's for the whole run.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
@@ -34,14 +34,17 @@ public sealed class AudioPlayer : Component
     public List<AudioAsset?> _sourceAssets = [];
 
     /// <summary>
-    /// Clips shorter than this stay loaded once played: one-shots (ambient cars, sirens, voices) come back all
-    /// level long, and reading one again at each play would be garbage in the middle of play. Music and ambience
-    /// loops are longer and are freed.
+    /// Clips shorter than this stay loaded once played, for the whole run: footsteps, voices and ambient one-shots
+    /// come back all the time. Longer ones (music and ambience loops, long sirens) stay loaded once played until
+    /// the scene changes: a level plays them again and again, and reading one from disk at each play would be
+    /// garbage in the middle of play.
     /// </summary>
     public const float ResidentClipSeconds = 5f;
 
     private readonly Dictionary<string, AudioAsset> m_SoundsDictionary = new(StringComparer.Ordinal);
     private readonly List<AudioClip> m_usedClips = [];
+    /// <summary>Long clips whose play has ended, kept loaded for the rest of the scene.</summary>
+    private readonly List<AudioClip> m_sceneClips = [];
     private AudioSourcePool? m_sourcePool;
     private Routine? m_releaseAllCoroutine;
 
@@ -49,6 +52,9 @@ public sealed class AudioPlayer : Component
     public event Action<string>? OnSoundStarted;
 
     public IReadOnlyList<AudioClip> usedClips => m_usedClips;
+
+    /// <summary>Long clips played and over, still loaded until <see cref="ReleaseSceneClips"/>.</summary>
+    public IReadOnlyList<AudioClip> sceneClips => m_sceneClips;
 
     public AudioSourcePool? SourcePool => m_sourcePool;
 
@@ -82,6 +88,17 @@ public sealed class AudioPlayer : Component
             }
         }
         DebugLog($"{curCategory} assets processed : {added} entries added");
+    }
+
+    /// <summary>
+    /// Loads the clips of <paramref name="key"/> now (a level opening) rather than at their first play; long ones
+    /// are kept for the scene as if played. A missing key is left to the play to report.
+    /// </summary>
+    public void Preload(string key)
+    {
+        if (!m_SoundsDictionary.TryGetValue(key, out AudioAsset? asset)) return;
+        foreach (AudioClip clip in asset.clip!)
+            if (clip.LoadAudioData() && clip.length >= ResidentClipSeconds && !m_sceneClips.Contains(clip)) m_sceneClips.Add(clip);
     }
 
     public AudioSourceElement? PlaySound(string key, bool loop, float loopDuration, GameObject? owner) =>
@@ -141,25 +158,31 @@ public sealed class AudioPlayer : Component
     }
 
     /// <summary>
-    /// One play of the clip is over (its source was freed). A long clip's data (music, ambience) goes once no other
-    /// play holds it; a short one stays loaded, since reading a footstep from disk at every step would cost more
-    /// than the few kilobytes it keeps.
+    /// One play of the clip is over (its source was freed). A short clip stays loaded; a long one (music, ambience)
+    /// is kept for the rest of the scene and let go by <see cref="ReleaseSceneClips"/>.
     /// </summary>
     public void ReleaseUnusedAudioClip(AudioClip clip)
     {
-        if (!m_usedClips.Remove(clip) || clip.length < ResidentClipSeconds) return;
-        UnloadAfterFade(clip);
+        if (!m_usedClips.Remove(clip) || clip.length < ResidentClipSeconds || m_sceneClips.Contains(clip)) return;
+        m_sceneClips.Add(clip);
     }
 
-    /// <summary>Apart, as the closure it makes would otherwise be made at every release, short clips' too.</summary>
-    private void UnloadAfterFade(AudioClip clip)
+    /// <summary>
+    /// A new scene: the long clips this one played are let go after <paramref name="timeToWait"/> (a fade), each
+    /// once no play of it is left, so a loop that goes on into the next scene is not cut.
+    /// </summary>
+    public void ReleaseSceneClips(float timeToWait)
     {
-        float wait = m_sourcePool?.FadeOutDuration ?? 0f;
-        Invoke(() =>
-        {
-            DebugLog("ReleaseUnusedAudioClipCoroutine : " + clip.name);
-            if (!m_usedClips.Contains(clip)) clip.UnloadAudioData();
-        }, wait);
+        if (m_sceneClips.Count == 0) return;
+        StartRoutine(UnloadSceneClips(timeToWait));
+    }
+
+    private IEnumerator UnloadSceneClips(float timeToWait)
+    {
+        if (timeToWait > 0f) yield return Wait.ForRealSeconds(timeToWait);
+        // The clip's own count of plays keeps data that a source still plays.
+        foreach (AudioClip clip in m_sceneClips) clip.UnloadAudioData();
+        m_sceneClips.Clear();
     }
 
     public void ReleaseAllUnusedAudioClips(float timeToWait)
@@ -175,6 +198,8 @@ public sealed class AudioPlayer : Component
         // The clip's own count of plays keeps data that a source still plays.
         foreach (AudioClip clip in m_usedClips.ToArray()) clip.UnloadAudioData();
         m_usedClips.Clear();
+        foreach (AudioClip clip in m_sceneClips) clip.UnloadAudioData();
+        m_sceneClips.Clear();
     }
 
     private static AudioClip PickClip(AudioAsset asset)

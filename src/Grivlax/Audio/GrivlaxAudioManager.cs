@@ -92,6 +92,7 @@ public sealed class GrivlaxAudioManager : PersistentSingleton<GrivlaxAudioManage
         Audio.StopAllSfx(wait);
         Audio.StopAllAmbEvents(wait);
         AmbianceManager.Instance.StopAllSounds();
+        Audio.ReleaseSceneClips(wait);
         Audio.FadeVolume(Mixer, "ambGlobal", -80f, duration);
         Audio.FadeVolume(Mixer, "sfxVol", -80f, duration);
     }

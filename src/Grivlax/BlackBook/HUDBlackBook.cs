@@ -2,7 +2,6 @@ using System.Collections;
 using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
-using Grivlax.Engine.Input;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.UI;
@@ -55,11 +54,15 @@ public sealed partial class HUDBlackBook : Component
     private ChaptersManager.Chapter? currentChapter;
     private Routine? m_showHide;
     private bool m_wired;
+    private bool m_hiding;
     private int m_clampLogged = -1;
 
     public bool Initialized => initialized;
 
     public bool IsShown => gameObject.activeSelf;
+
+    /// <summary>Fading out in a level: still on screen, already closed.</summary>
+    public bool IsHiding => m_hiding;
 
     public ChaptersManager.Chapter? CurrentChapter => currentChapter;
 
@@ -178,6 +181,7 @@ public sealed partial class HUDBlackBook : Component
         EnsureInitialized();
         StopRoutine(m_showHide);
         m_showHide = null;
+        m_hiding = false;
         gameObject.SetActive(true);
         if (txt_owner is not null) txt_owner.text = TagName.Clean(OptionsManager.Instance.Pseudo).ToUpperInvariant();
         foreach (HUDBlackBookChapterToogle tab in chaptersTogglesList) tab.Refresh();
@@ -205,12 +209,14 @@ public sealed partial class HUDBlackBook : Component
             return;
         }
         StopRoutine(m_showHide);
+        m_hiding = true;
         m_showHide = StartRoutine(Fade(screenGroup?.alpha ?? 1f, 0f, OnEndHideAnim));
     }
 
     public void OnEndHideAnim()
     {
         m_showHide = null;
+        m_hiding = false;
         gameObject.SetActive(false);
     }
 
@@ -231,16 +237,11 @@ public sealed partial class HUDBlackBook : Component
     /// <summary>The way out: a grown photo goes back first; otherwise whoever opened the book is told.</summary>
     public void PressBtnCancel()
     {
+        if (m_hiding) return;
         if (CurrentPage is { } page && page.pictureHUDList.Exists(a => a.CurrentState != HUDBlackBookPictures.AnimState.Normal)) return;
         if (OnHide is null) return;
         AudioManager.Instance.PlaySound2D("ui_blackbook_menu_close");
         OnHide();
-    }
-
-    // In a level nobody else routes the Escape key to the book; in the main menu the menu does.
-    protected override void Update()
-    {
-        if (!isInMainMenu && Keyboard.GetKeyDown("escape")) PressBtnCancel();
     }
 
     public void ShowAndCenterOnFirst(ChaptersManager.Chapter chapter)

@@ -53,13 +53,17 @@ public sealed class HiddenArt : Component
         art.unlocked = true;
         SaveManager.Instance.Save(SaveManager.SaveName);
         AchievementsManager.Instance.UpdateAchievement02();
-        Log.Info("The collection would open on art " + art.id);
+        Log.Info("The collection opens on art " + art.id);
         GetIt();
+        OnCollected?.Invoke(art);
         return true;
     }
 
     /// <summary>A hidden art piece was taken, in any level.</summary>
     public static event Action? OnTaken;
+
+    /// <summary>A piece was just added to the collection; the HUD opens the book on it.</summary>
+    public static event Action<BlackBookManager.BlackBookArticle>? OnCollected;
 
     /// <summary>Taken: its sparkles stop and it leaves the scenery.</summary>
     public void GetIt()

@@ -20,7 +20,7 @@ namespace Grivlax.Hud;
 /// button. Escape (the back key) closes the topmost screen, or pauses and resumes play; once the level has
 /// ended it does nothing. R starts the level again.
 /// </summary>
-public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
+public sealed partial class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 {
     public const string BackKey = "escape";
     public const string RetryKey = "r";
@@ -52,6 +52,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         base.Awake();
         HideOutElement.OnHidingStart += ShowHiddingHUD;
         HideOutElement.OnHidingEnd += HideHiddingHUD;
+        HiddenArt.OnCollected += ShowBlackbookOnArt;
     }
 
     /// <summary>The level's referee and player have woken by now, whatever the order of the scene's objects.</summary>
@@ -72,6 +73,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
         base.OnDestroy();
         HideOutElement.OnHidingStart -= ShowHiddingHUD;
         HideOutElement.OnHidingEnd -= HideHiddingHUD;
+        HiddenArt.OnCollected -= ShowBlackbookOnArt;
         if (m_game is not null)
         {
             m_game.OnVictory -= ShowVictoryHUD;
@@ -96,6 +98,7 @@ public sealed class HUDInGameManager : InLevelSingleton<HUDInGameManager>
     {
         if (m_game is not null && m_game.GameEnd) return;
         if (PopupHUD is not null && PopupHUD.IsShown) PopupHUD.Cancel();
+        else if (IsBlackBookOpen) m_book!.PressBtnCancel();
         else if (PauseHUD is not null && PauseHUD.IsShown) ResumeGame();
         else PauseGame();
     }

@@ -13,7 +13,7 @@ namespace Grivlax.Hud;
 /// <summary>
 /// The pause screen: the level's name, its objectives as they stand now (star lit and text bright once met),
 /// the keys, and the buttons to resume, retry, go home or open the book. Home and book are off on the game's
-/// first level, and until their scenes exist.
+/// first level, and home until the main menu's scene exists.
 /// </summary>
 public sealed class HUDPause : Component
 {
@@ -50,7 +50,7 @@ public sealed class HUDPause : Component
         SetObjectives();
         bool first = LevelNames.IsFirstLevel(SceneManager.activeSceneName);
         if (btnMenu is not null) btnMenu.interactable = !first && LevelNames.MainMenuScene() is not null;
-        if (btnBlackBook is not null) btnBlackBook.interactable = !first && LevelNames.SceneExists(LevelNames.BlackBookScene);
+        if (btnBlackBook is not null) btnBlackBook.interactable = !first;
         UpdateOrientation();
         EventSystem.Instance.SetSelected(btnResume);
     }
@@ -97,7 +97,7 @@ public sealed class HUDPause : Component
 
     public void BtnHome() => LevelNames.GoHome();
 
-    public void BtnBook() => SceneManager.LoadScene(LevelNames.BlackBookScene);
+    public void BtnBook() => HUDInGameManager.Instance?.ShowBlackbook();
 
     /// <summary>The objectives sit lower in a portrait window, under the taller title.</summary>
     public void UpdateOrientation()

@@ -32,6 +32,9 @@ public sealed class HUDVictory : Component
     public Graphic? objectiveStarsPrefab;
     public HUDPauseObjective[] objectiveTexts = [];
     public Button? btnMenu, btnRetry, btnNext, btnShare;
+
+    /// <summary>The fragments badge opens the book on the article the level just opened.</summary>
+    public Button? btnBlackBook;
     public int objNb;
     public readonly List<Graphic> stars = [];
     public float starOnAlpha = 1f, starOffAlpha = 0.3f;
@@ -160,5 +163,15 @@ public sealed class HUDVictory : Component
         if (btnRetry is not null) btnRetry.onClick += Retry;
         if (btnNext is not null) btnNext.onClick += NextLevel;
         if (btnShare is not null) btnShare.onClick += Share;
+        if (btnBlackBook is not null) btnBlackBook.onClick += OpenBlackBook;
     }
+
+    public void OpenBlackBook()
+    {
+        AudioManager.Instance.PlaySound2D(ButtonSound);
+        HUDInGameManager.Instance?.ShowBlackbookFromVictory(LevelOutcome.LastUnlockedArticle);
+    }
+
+    /// <summary>Back from the book, the keyboard starts again on Next.</summary>
+    public void SelectFirst() => EventSystem.Instance.SetSelected(btnNext);
 }

@@ -4,12 +4,9 @@ using Grivlax.Progression;
 
 namespace Grivlax.Hud;
 
-/// <summary>What the level screens show of the level being played, and where their home and book buttons lead, from the chapter catalogue.</summary>
+/// <summary>What the level screens show of the level being played, and where their home button leads, from the chapter catalogue.</summary>
 public static class LevelNames
 {
-    /// <summary>The scene of the collection book, once it exists.</summary>
-    public const string BlackBookScene = "BlackBook";
-
     /// <summary>The level's name from the catalogue, else its scene's own name ("Levels/Courtyard" shows "Courtyard"), else "Not set".</summary>
     public static string DisplayName(string? scene)
     {

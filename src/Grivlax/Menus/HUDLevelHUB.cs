@@ -1,8 +1,12 @@
+using System.Collections;
 using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Input;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 using Grivlax.Engine.UI;
+using Grivlax.LevelCamera;
 using Grivlax.Progression;
 using Grivlax.Scenes;
 using Grivlax.Settings;
@@ -12,7 +16,9 @@ namespace Grivlax.Menus;
 /// <summary>
 /// The level map of one chapter: its name, year and counts over an authored map (one layout per chapter, by
 /// catalogue index) whose buttons are named "Btn_Level_01" and on. Each button shows its level's state by the
-/// availability rule; a marker points at the level to continue with; an open level plays when pressed.
+/// availability rule; a marker points at the level to continue with; an open level plays when pressed. A window
+/// standing upright shows the map larger and scrolled sideways to bring the marker into view, within a limit
+/// that keeps the map's ends on the screen's side.
 /// </summary>
 public sealed class HUDLevelHUB : Component
 {
@@ -28,7 +34,13 @@ public sealed class HUDLevelHUB : Component
 
     public float markerHeight = 80f;
 
+    /// <summary>The map content, scrolled sideways and enlarged when the window stands upright.</summary>
+    public RectTransform? content;
+    public float portraitMapScale = 1.4f;
+    public float portraitScrollLimit = 150f;
+
     private bool m_wired;
+    private DeviceOrientationManager? m_orientation;
 
     public ChaptersManager.Chapter? currentChapter { get; private set; }
 
@@ -78,6 +90,39 @@ public sealed class HUDLevelHUB : Component
         for (int i = 0; i < chapter.levels.Count; i++) FindButton(layout, i)?.SetLinksColor(linkStates[i], chapterStars);
         if (EventSystem.HasInstance)
             EventSystem.Instance.SetSelected((finalBtn ?? FindButton(layout, 0))?.button);
+        UpdateOrientation(m_orientation?.CurrentOrientation ?? DeviceOrientation.Unknown);
+    }
+
+    protected override void OnEnable()
+    {
+        m_orientation = DeviceOrientationManager.GetInstance();
+        m_orientation.Register(UpdateOrientation);
+    }
+
+    protected override void OnDisable() => m_orientation?.Unregister(UpdateOrientation);
+
+    public void UpdateOrientation(DeviceOrientation orientation)
+    {
+        if (gameObject.activeInHierarchy) StartRoutine(WaitAndUpdateContentAnchor(orientation));
+    }
+
+    /// <summary>A frame later, once the canvas has the window's new shape: centred lying down, scrolled to the marker standing.</summary>
+    public IEnumerator WaitAndUpdateContentAnchor(DeviceOrientation orientation)
+    {
+        yield return null;
+        if (content is null) yield break;
+        float y = content.anchoredPosition.y;
+        float x = 0f, scale = 1f;
+        if (OrientationLayout.IsPortrait(orientation))
+        {
+            scale = portraitMapScale;
+            Vector2 reference = GetComponentInParent<CanvasScaler>() is { portraitReferenceResolution: { x: > 0f, y: > 0f } r } ? r : new Vector2(960f, 1280f);
+            float limit = (float)Screen.height / Math.Max(1, Screen.width) * portraitScrollLimit / (reference.x / reference.y);
+            x = Math.Clamp(btnCurrentLevel is { } marker && marker.gameObject.activeSelf && marker.GetComponent<RectTransform>() is { } rect
+                ? -rect.anchoredPosition.x * scale : limit, -limit, limit);
+        }
+        content.transform.localScale = new Vector3(scale, scale, 1f);
+        content.anchoredPosition = new Vector2(x, y);
     }
 
     public HUDMapButton? FindButton(int levelIndex) =>

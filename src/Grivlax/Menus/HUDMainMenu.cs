@@ -50,6 +50,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     private RectTransform? currentMenu;
     private float velocity;
     private bool m_transitionRunning;
+    private bool m_revealing;
     private SaveManager? saveManager;
 
     /// <summary>The next arrival in the main menu is the first of this run, or follows a progress reset.</summary>
@@ -118,21 +119,54 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
             s_firstLoad = false;
             ShowStartScreen();
         }
+        else if (variables.Length > 1 && chapters.GetChapterByName(variables[0]) is { } opened)
+        {
+            // The level just won opened this chapter: the hub slides to it and reveals it before its map.
+            Log.Info("Transition d'apparition de chapitre");
+            selectedChapter = opened;
+            ShowHUDChapterHUBNoTransition();
+            hubChapterHUD?.ForceLockChapter(opened);
+            StartRoutine(NewChapterReveal(opened));
+        }
         else if (variables.Length > 0 && chapters.GetChapterByName(variables[0]) is { } chapter)
         {
-            // Two variables: the level just won opened this chapter, which is announced on the way in.
-            if (variables.Length > 1) AudioManager.Instance.PlaySound2D("ui_city_reveal");
             Log.Info("Apparition directe du chapitre");
             selectedChapter = chapter;
+            ShowHUDChapterHUBNoTransition();
+            hubChapterHUD?.CenterToChapter(chapter, false);
             ShowHUDLevelHUBNoTransition();
         }
         else ShowHUDChapterHUBNoTransition();
         IsReady = true;
     }
 
+    /// <summary>From the card before the chapter to the chapter, its lock lifted, then into its map; no input meanwhile.</summary>
+    private IEnumerator NewChapterReveal(ChaptersManager.Chapter chapter)
+    {
+        m_revealing = true;
+        SetGlobalAlphaValue(0f);
+        HUDChapterElement? card = hubChapterHUD?.GetHUDChapterElementFromChapter(chapter);
+        if (hubChapterHUD is not null && card is not null)
+        {
+            int index = hubChapterHUD.chapterHUBList.IndexOf(card);
+            hubChapterHUD.CenterToChapter(hubChapterHUD.chapterHUBList[Math.Max(0, index - 1)], false);
+            yield return Wait.ForSeconds(1f);
+            hubChapterHUD.CenterToChapter(card, true);
+            yield return Wait.ForSeconds(1f);
+            card.Reveal();
+            hubChapterHUD.RefreshPagination();
+            yield return Wait.ForSeconds(2f);
+        }
+        m_revealing = false;
+        SetGlobalAlphaValue(0f);
+        ShowHUDLevelHUBZoomIn(chapter);
+    }
+
+    public bool IsRevealing => m_revealing;
+
     protected override void Update()
     {
-        if (!IsReady || m_transitionRunning) return;
+        if (!IsReady || m_transitionRunning || m_revealing) return;
         if (Keyboard.GetKeyDown(BackKey)) Back();
         else if (Keyboard.GetKeyDown("tab")) MenuNavigation.SelectNext(TopScreen(), Keyboard.GetKey("leftshift") || Keyboard.GetKey("rightshift"));
         // A screen that just showed, or a control that just hid, leaves the keyboard something to move from; the
@@ -325,7 +359,8 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     {
         if (img_GlobalAlpha is null) return;
         // While a transition runs the overlay stays faintly there, so the clicks land on it and go no further.
-        img_GlobalAlpha.color = img_GlobalAlpha.color.WithAlpha(m_transitionRunning ? MathF.Max(alpha, 0.01f) : alpha);
-        img_GlobalAlpha.gameObject.SetActive(alpha > 0.05f || m_transitionRunning);
+        bool blocking = m_transitionRunning || m_revealing;
+        img_GlobalAlpha.color = img_GlobalAlpha.color.WithAlpha(blocking ? MathF.Max(alpha, 0.01f) : alpha);
+        img_GlobalAlpha.gameObject.SetActive(alpha > 0.05f || blocking);
     }
 }

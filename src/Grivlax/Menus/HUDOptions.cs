@@ -9,14 +9,15 @@ using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.UI;
 using Grivlax.LevelCamera;
 using Grivlax.Progression;
+using Grivlax.Scenes;
 using Grivlax.Settings;
 
 namespace Grivlax.Menus;
 
 /// <summary>
 /// The options screen: music and effects volumes (heard at once), brightness, language, left-handed layout, the
-/// tag name, and on the desktop fullscreen and window size; the credits, the achievements and the progress reset
-/// (which asks first). The store's rate button has no store to go to on the desktop and stays hidden there.
+/// tag name, the graphic quality and the post-effects, and on the desktop fullscreen and window size; the graphics
+/// test, the credits, the achievements and the progress reset (which asks first). The store's rate button has no store to go to on the desktop and stays hidden there.
 /// Closing stores the settings.
 /// </summary>
 public sealed class HUDOptions : Component
@@ -25,6 +26,8 @@ public sealed class HUDOptions : Component
     public Text? musicVolumeValue, fxVolumeValue, brightnessValue, languageValue, leftHandedValue, fullscreenValue, windowSizeValue, txt_version;
     public Button? btnLanguagePrevious, btnLanguageNext, btnLeftHanded, btnFullscreen, btnWindowSize, btnReset, btnClose;
     public Button? btnCredits, btnGameCenter, btnNoter;
+    public Text? graphicsValue, postEffectsValue;
+    public Button? btnGraphicsPrevious, btnGraphicsNext, btnPostEffects, btnTestGraphics;
 
     /// <summary>The tag name; digits and hyphens are taken out as they are typed.</summary>
     public InputField? pseudoValue;
@@ -150,6 +153,8 @@ public sealed class HUDOptions : Component
         SetText(fullscreenValue, LanguageManager.Localize(fullscreen ? "True" : "False").ToUpperInvariant());
         (int width, int height) = WindowRequests.sizeRequested ?? WindowRequests.windowSize;
         SetText(windowSizeValue, width + " × " + height);
+        SetText(graphicsValue, LanguageManager.Localize(GraphicQualityManager.Instance.CurrentQuality.ToString()).ToUpperInvariant());
+        SetText(postEffectsValue, LanguageManager.Localize(options.PostEffectsEnable ? "True" : "False").ToUpperInvariant());
     }
 
     public void MusicVolumeSliderChange(float value)
@@ -197,6 +202,34 @@ public sealed class HUDOptions : Component
         Click();
         OptionsManager.Instance.LeftHandModeEnable = !OptionsManager.Instance.LeftHandModeEnable;
         ShowValues();
+    }
+
+    /// <summary>Low → Medium → High → Low; the quality applies when the screen closes and stores the options.</summary>
+    public void NextGraphics() => GraphicsChange(+1);
+
+    public void PreviousGraphics() => GraphicsChange(-1);
+
+    private void GraphicsChange(int step)
+    {
+        Click();
+        GraphicQualityManager quality = GraphicQualityManager.Instance;
+        quality.SetQuality((GraphicQualityManager.GraphicQuality)(((int)quality.CurrentQuality + step + 3) % 3));
+        ShowValues();
+    }
+
+    /// <summary>The post-effects switch, applied at once by the level's effects.</summary>
+    public void ChangePostEffectsValue()
+    {
+        Click();
+        OptionsManager.Instance.PostEffectsEnable = !OptionsManager.Instance.PostEffectsEnable;
+        ShowValues();
+    }
+
+    /// <summary>Plays the graphics test, which stores the settings it finds.</summary>
+    public void BtnTestGraphics()
+    {
+        Click();
+        SceneLoader.Instance.LoadSceneAsync(ChaptersManager.Instance.GetGraphicPerfSceneName(), SceneLoader.DefaultWaiting, []);
     }
 
     public void ChangeFullscreen()
@@ -275,6 +308,10 @@ public sealed class HUDOptions : Component
         if (btnLanguagePrevious is not null) btnLanguagePrevious.onClick += PreviousLanguage;
         if (btnLanguageNext is not null) btnLanguageNext.onClick += NextLanguage;
         if (btnLeftHanded is not null) btnLeftHanded.onClick += ChangeLeftHandedValue;
+        if (btnGraphicsPrevious is not null) btnGraphicsPrevious.onClick += PreviousGraphics;
+        if (btnGraphicsNext is not null) btnGraphicsNext.onClick += NextGraphics;
+        if (btnPostEffects is not null) btnPostEffects.onClick += ChangePostEffectsValue;
+        if (btnTestGraphics is not null) btnTestGraphics.onClick += BtnTestGraphics;
         if (btnFullscreen is not null) btnFullscreen.onClick += ChangeFullscreen;
         if (btnWindowSize is not null) btnWindowSize.onClick += NextWindowSize;
         if (btnReset is not null) btnReset.onClick += BtnReset;

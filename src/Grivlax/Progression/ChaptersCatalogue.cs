@@ -2,13 +2,15 @@ using System.Text.Json;
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Settings;
 
 namespace Grivlax.Progression;
 
 /// <summary>
 /// The chapters and their levels, in play order, from "progression/chapters.json":
-/// <c>{"fragmentsRequired": 1, "chapters": [{"name", "year", "showInMenu", "boardMainColor", "levels":
-/// [{"levelDisplayName", "sceneName", "neededStars"}]}]}</c>. An entry that does not read keeps its place with
+/// <c>{"fragmentsRequired": 1, "chapters": [{"name", "year", "showInMenu", "boardMainColor", "materialShaders":
+/// [{"material", "lowShader", "mediumShader", "highShader"}], "levels": [{"levelDisplayName", "sceneName",
+/// "neededStars"}]}]}</c>. An entry that does not read keeps its place with
 /// its defaults, since the save file knows chapters and levels only by their position.
 /// </summary>
 public static class ChaptersCatalogue
@@ -16,7 +18,8 @@ public static class ChaptersCatalogue
     public const string File = "progression/chapters.json";
 
     private static readonly string[] s_rootKeys = ["fragmentsRequired", "chapters"];
-    private static readonly string[] s_chapterKeys = ["name", "year", "showInMenu", "boardMainColor", "levels"];
+    private static readonly string[] s_chapterKeys = ["name", "year", "showInMenu", "boardMainColor", "materialShaders", "levels"];
+    private static readonly string[] s_shaderKeys = ["material", "lowShader", "mediumShader", "highShader"];
     private static readonly string[] s_levelKeys = ["levelDisplayName", "sceneName", "scenePath", "neededStars"];
 
     /// <summary>Fills the manager from the content folder, logging each problem of the file.</summary>
@@ -75,6 +78,7 @@ public static class ChaptersCatalogue
             string colour = String(json, path, "boardMainColor", "#FFFFFF");
             if (Color.TryParseHtml(colour, out Color main)) chapter.boardMainColor = main;
             else Problem(path, "boardMainColor", $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"{colour}\"");
+            MaterialShaders(json, path, chapter.materialShaders);
             if (!json.TryGetProperty("levels", out JsonElement levels) || levels.ValueKind != JsonValueKind.Array)
             {
                 Problem(path, "levels", "expected the list of the chapter's levels in play order");
@@ -83,6 +87,34 @@ public static class ChaptersCatalogue
             int l = 0;
             foreach (JsonElement level in levels.EnumerateArray()) chapter.levels.Add(Level(level, $"{path}.levels[{l++}]"));
             return chapter;
+        }
+
+        private void MaterialShaders(JsonElement json, string path, List<BoardVisualsManager.MaterialShaders> into)
+        {
+            if (!json.TryGetProperty("materialShaders", out JsonElement list)) return;
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                Problem(path, "materialShaders", "expected a list of {\"material\", \"lowShader\", \"mediumShader\", \"highShader\"}");
+                return;
+            }
+            int m = 0;
+            foreach (JsonElement entry in list.EnumerateArray())
+            {
+                string at = $"{path}.materialShaders[{m++}]";
+                if (entry.ValueKind != JsonValueKind.Object)
+                {
+                    Problem(at, "", "expected a material's shaders");
+                    continue;
+                }
+                Keys(entry, s_shaderKeys, at);
+                into.Add(new BoardVisualsManager.MaterialShaders
+                {
+                    material = String(entry, at, "material", ""),
+                    lowShader = String(entry, at, "lowShader", ""),
+                    mediumShader = String(entry, at, "mediumShader", ""),
+                    highShader = String(entry, at, "highShader", ""),
+                });
+            }
         }
 
         private ChaptersManager.Level Level(JsonElement json, string path)

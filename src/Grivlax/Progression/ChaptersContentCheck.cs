@@ -1,12 +1,14 @@
 using Grivlax.Engine.Content;
+using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Scenes;
+using Grivlax.Settings;
 
 namespace Grivlax.Progression;
 
 /// <summary>
 /// check-content's pass over the catalogue: names that can file a picture and tell levels apart, scenes that
 /// exist and are listed, side levels that can be opened and lead somewhere, and every level scene of the scene
-/// list played in exactly one place.
+/// list played in exactly one place, and board shaders for each graphic quality that are there.
 /// </summary>
 public sealed class ChaptersContentCheck : IContentCheck
 {
@@ -27,6 +29,7 @@ public sealed class ChaptersContentCheck : IContentCheck
             ChaptersManager.Chapter chapter = chapters[c];
             string chapterPath = $"chapters[{c}]";
             if (CatalogueNames.FileNameProblem(chapter.name) is { } nameProblem) problems.Add(new ContentProblem(File, chapterPath, "name", nameProblem));
+            CheckShaders(contentRoot, chapter, chapterPath, problems);
             for (int l = 0; l < chapter.levels.Count; l++)
             {
                 ChaptersManager.Level level = chapter.levels[l];
@@ -55,4 +58,19 @@ public sealed class ChaptersContentCheck : IContentCheck
     }
 
     private static string SceneFile(string sceneName) => $"scenes/{sceneName}.json";
+
+    /// <summary>A shader a quality names that is not there would leave that quality drawing the board with the shader it had.</summary>
+    private static void CheckShaders(string contentRoot, ChaptersManager.Chapter chapter, string chapterPath, List<ContentProblem> problems)
+    {
+        for (int m = 0; m < chapter.materialShaders.Count; m++)
+        {
+            BoardVisualsManager.MaterialShaders record = chapter.materialShaders[m];
+            string path = $"{chapterPath}.materialShaders[{m}]";
+            if (record.material.Length == 0) problems.Add(new ContentProblem(File, path, "material", "a record needs the kind of board material it sets"));
+            foreach ((string field, string shader) in new[] { ("lowShader", record.lowShader), ("mediumShader", record.mediumShader), ("highShader", record.highShader) })
+            {
+                if (!Shader.Exists(shader, contentRoot)) problems.Add(new ContentProblem(File, path, field, $"no shader \"{shader}\" (neither built in nor shaders/{shader}.fs)"));
+            }
+        }
+    }
 }

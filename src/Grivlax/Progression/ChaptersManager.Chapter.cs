@@ -1,6 +1,7 @@
 using System.Xml.Serialization;
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
+using Grivlax.Settings;
 
 namespace Grivlax.Progression;
 
@@ -25,6 +26,9 @@ public sealed partial class ChaptersManager
 
         /// <summary>Main colour of the board in this chapter's levels.</summary>
         [XmlIgnore] public Color boardMainColor = Color.white;
+
+        /// <summary>The shader each kind of board material takes at each graphic quality in this chapter's levels.</summary>
+        [XmlIgnore] public List<BoardVisualsManager.MaterialShaders> materialShaders = [];
 
         public List<Level> levels = [];
 

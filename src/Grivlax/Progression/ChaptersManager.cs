@@ -19,8 +19,8 @@ public sealed partial class ChaptersManager : PersistentSingleton<ChaptersManage
     public string mainMenuScenePath = "Assets/01_Scenes/01_FinalScenes/01_MainMenu";
     public string mainMenuSceneName = "";
 
-    /// <summary>The graphic performance probe runs in the main menu's scene.</summary>
-    public string grapicPerfScenePath = "Assets/01_Scenes/01_FinalScenes/01_MainMenu";
+    /// <summary>The graphic performance probe's scene: a busy board measured while the probe lowers the settings.</summary>
+    public string grapicPerfScenePath = "PerfTests";
     public string grapicPerfSceneName = "";
 
     /// <summary>Article fragments that make one article.</summary>
@@ -253,7 +253,8 @@ public sealed partial class ChaptersManager : PersistentSingleton<ChaptersManage
 
     private void EndLoading(string sceneName)
     {
-        if (sceneName == mainMenuSceneName)
+        // The graphics test is no level either: like the menu, it leaves no level current.
+        if (sceneName == mainMenuSceneName || sceneName == grapicPerfSceneName)
         {
             currentLevel = null;
             return;

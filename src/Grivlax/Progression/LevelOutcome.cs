@@ -9,10 +9,14 @@ namespace Grivlax.Progression;
 /// </summary>
 public static class LevelOutcome
 {
+    /// <summary>The article the last victory opened, none when it opened none; the victory screen's book shows it.</summary>
+    public static BlackBookManager.BlackBookArticle? LastUnlockedArticle { get; private set; }
+
     /// <summary>Records a victory on <paramref name="level"/>; the level that the turn controller played.</summary>
     public static void Victory(ChaptersManager.Level level, int levelStars, bool fragmentFound, float duration, int turns)
     {
         ChaptersManager chapters = ChaptersManager.Instance;
+        LastUnlockedArticle = null;
         bool firstVictory = !level.Ended;
         bool moreStars = Apply(level, levelStars, fragmentFound);
         if (moreStars) AchievementsManager.Instance.UpdateAchievement01();
@@ -71,7 +75,9 @@ public static class LevelOutcome
         int required = Math.Max(1, chapters.FragmentsRequired);
         if (chapter.GetUnlockedFragmentsCount() % required != 0) return;
         BlackBookManager.BlackBookArticle? article = BlackBookManager.Instance.GetArticlesForChapter(chapters.GetChapterIndex(chapter)).Find(a => !a.unlocked);
-        if (article is not null) article.unlocked = true;
+        if (article is null) return;
+        article.unlocked = true;
+        LastUnlockedArticle = article;
     }
 
     /// <summary>

@@ -23,9 +23,10 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     public const string ColourBlindSafeKey = "colourBlindSafeEnable";
 
     /// <summary>Graphic quality levels: <c>Low</c> 0, <c>Medium</c> 1, <c>High</c> 2.</summary>
-    public const int HighQuality = 2;
+    public const int HighQuality = (int)GraphicQualityManager.GraphicQuality.High;
 
     private LanguageManager? languageManager;
+    private GraphicQualityManager? qualityManager;
     private int resReduction;
     private (int Width, int Height) baseResolution;
     private float musicVolume;
@@ -44,9 +45,6 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     private bool colourBlindSafeEnable;
     public bool colourBlindSafeEnableDefaultValue;
     public string pseudoDefaultValue = "Pseudo";
-
-    /// <summary>The quality the quality manager applies (until it exists, the stored level itself).</summary>
-    private int graphicQuality = HighQuality;
 
     public event FloatDelegate? OnFxVolumeChange;
     public event FloatDelegate? OnMusicVolumeChange;
@@ -69,7 +67,14 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     public bool ColourBlindSafeEnable { get => colourBlindSafeEnable; set { colourBlindSafeEnable = value; OnColourBlindSafeEnableChange?.Invoke(value); } }
     public string Pseudo { get => pseudo ?? pseudoDefaultValue; set { pseudo = value; OnPseudoChange?.Invoke(value); } }
 
-    public int GraphicQuality { get => graphicQuality; set => graphicQuality = Math.Clamp(value, 0, HighQuality); }
+    /// <summary>The quality manager's current quality as its number; applied at the next save.</summary>
+    public int GraphicQuality
+    {
+        get => (int)Quality.CurrentQuality;
+        set => Quality.SetQuality(GraphicQualityManager.Read(Math.Clamp(value, 0, HighQuality)));
+    }
+
+    private GraphicQualityManager Quality => qualityManager ??= GraphicQualityManager.Instance;
 
     /// <summary>Percentage by which the resolution is reduced; setting it applies it at once.</summary>
     public int ResReduction
@@ -104,6 +109,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     protected override void OnSingletonAwake()
     {
         languageManager = LanguageManager.Instance;
+        qualityManager = GraphicQualityManager.Instance;
         SetDefaults();
         Load();
     }
@@ -120,7 +126,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         colourBlindSafeEnable = ReadBool(ColourBlindSafeKey, colourBlindSafeEnableDefaultValue);
         resReduction = ResolutionReduction.Clamp(Preferences.GetInt("resReduction", 0));
         pseudo = Preferences.GetString("pseudo", pseudoDefaultValue);
-        graphicQuality = Math.Clamp(Preferences.GetInt("graphicQuality", HighQuality), 0, HighQuality);
+        GraphicQuality = Preferences.GetInt(GraphicQualityManager.PreferenceKey, HighQuality);
         UpdateResolution();
         OnEndLoad?.Invoke();
     }
@@ -138,7 +144,8 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         Preferences.SetInt("resReduction", resReduction);
         Preferences.SetString("pseudo", Pseudo);
         if (languageManager?.CurrentLanguage is { } language) Preferences.SetString(LanguageManager.PreferenceKey, language);
-        Preferences.SetInt("graphicQuality", graphicQuality);
+        Preferences.SetInt(GraphicQualityManager.PreferenceKey, GraphicQuality);
+        Quality.ApplyGlobalQualitySettings();
         Preferences.Save();
         OnSaveOptions?.Invoke();
     }
@@ -150,7 +157,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         SetDefaults();
         baseResolution = default;
         if (languageManager is { } languages) languages.SetLanguage(SystemLanguage.Name(languages.languagesList));
-        graphicQuality = HighQuality;
+        GraphicQuality = HighQuality;
     }
 
     /// <summary>Asks the engine for the reduced resolution; the window keeps its size and the picture is scaled up.</summary>
@@ -173,7 +180,6 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         colourBlindSafeEnable = colourBlindSafeEnableDefaultValue;
         resReduction = 0;
         pseudo = pseudoDefaultValue;
-        graphicQuality = HighQuality;
     }
 
     private static bool ReadBool(string key, bool fallback) =>

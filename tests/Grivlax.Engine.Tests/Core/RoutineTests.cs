@@ -185,4 +185,24 @@ public sealed class RoutineTests
         host.RunFrames(10);
         Assert.Equal(1, fired);
     }
+
+    [Fact]
+    public void Running_routines_make_no_garbage_frame_after_frame()
+    {
+        (HeadlessHost host, Host owner) = Setup();
+        Wait step = Wait.ForSeconds(0.05f);
+        owner.StartRoutine(Forever(null));
+        owner.StartRoutine(Forever(step));
+        host.RunFrames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A wait object may be yielded again and again: each yield starts it anew.</summary>
+    private static IEnumerator Forever(Wait? wait)
+    {
+        while (true) yield return wait;
+    }
 }

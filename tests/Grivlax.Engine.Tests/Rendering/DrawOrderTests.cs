@@ -72,6 +72,21 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void Opaque_renderers_draw_by_queue_then_near_to_far()
+    {
+        Camera camera = NewCamera("camera", depth: 0);
+        camera.transform.position = new Vector3(0, 0, -10);
+        MeshRenderer far = NewCube("far", new Vector3(0, 0, 8), null);
+        MeshRenderer near = NewCube("near", new Vector3(0, 0, 0), null);
+        MeshRenderer middle = NewCube("middle", new Vector3(0, 0, 4), null);
+        MeshRenderer background = NewCube("background", new Vector3(0, 0, 2), new Material(Shader.lit) { renderQueue = 2400 });
+
+        List<DrawItem> items = DrawOrder.Collect(camera, [far, background, near, middle]);
+
+        Assert.Equal(["near", "middle", "far", "background"], items.Select(i => i.renderer.name));
+    }
+
+    [Fact]
     public void Each_submesh_is_drawn_with_its_own_material_slot()
     {
         Camera camera = NewCamera("camera", depth: 0);

@@ -172,4 +172,47 @@ public sealed class AudioManagerTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_long_clip_is_read_from_its_file_once_a_scene_and_let_go_at_the_next_only_once_silent()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"grivlax-clips-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            AudioClip siren = FileClip(folder, "siren", seconds: 6f), rain = FileClip(folder, "rain", seconds: 6f);
+            using var rig = new AudioRig(10, AudioRig.Asset("siren", siren), AudioRig.Asset("rain", rain));
+            for (int play = 0; play < 3; play++)
+            {
+                rig.manager.PlaySound2D("siren");
+                rig.host.RunSeconds(6.5f);
+            }
+            Assert.Equal(1, siren.dataVersion);
+            Assert.Equal(AudioClip.AudioDataLoadState.Loaded, siren.loadState);
+
+            rig.manager.StopAmbiance(rig.manager.PlayAmbiance("rain"), fadeOut: false);
+            AudioSourceElement? heard = rig.manager.PlayAmbiance("rain");
+            rig.host.RunFrames(2);
+            rig.manager.ReleaseSceneClips(0f);
+            rig.host.RunFrames(2);
+            Assert.Equal(AudioClip.AudioDataLoadState.Unloaded, siren.loadState);
+            // A loop that goes on into the next scene keeps its data while it is heard.
+            Assert.Equal(AudioClip.AudioDataLoadState.Loaded, rain.loadState);
+            rig.manager.StopAmbiance(heard, fadeOut: false);
+            rig.host.RunFrames(2);
+            Assert.Equal(AudioClip.AudioDataLoadState.Unloaded, rain.loadState);
+            Assert.Equal(1, rain.dataVersion);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static AudioClip FileClip(string folder, string name, float seconds)
+    {
+        string path = Path.Combine(folder, name + ".wav");
+        File.WriteAllBytes(path, WavFile.Encode(new short[(int)(seconds * 1000)], 1000, 1));
+        return AudioClip.FromFile(name, path)!;
+    }
 }

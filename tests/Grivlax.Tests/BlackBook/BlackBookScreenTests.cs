@@ -245,26 +245,6 @@ public sealed class BlackBookScreenTests : IDisposable
     }
 
     [Fact]
-    public void Escape_asks_whoever_opened_the_book_once_per_press()
-    {
-        HUDBlackBook book = Build(mainMenu: false);
-        int asked = 0;
-        book.OnHide += () => asked++;
-        book.ShowAndCenterOnFirst(book.showChapters[0]);
-
-        Keyboard.BeginFrame();
-        Keyboard.SetDown("escape");
-        for (int frame = 0; frame < 5; frame++)
-        {
-            m_host.RunFrame();
-            Keyboard.BeginFrame();
-        }
-        Keyboard.SetUp("escape");
-
-        Assert.Equal(1, asked);
-    }
-
-    [Fact]
     public void A_won_level_shows_its_wall_a_level_without_one_stays_locked_and_ignores_presses()
     {
         HUDBlackBook book = Build();

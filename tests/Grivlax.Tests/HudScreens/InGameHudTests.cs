@@ -30,7 +30,7 @@ public sealed class InGameHudTests : IDisposable
 
     private HUDInGameManager Hud => HUDInGameManager.Instance!;
 
-    /// <summary>The book stays off everywhere until its screen exists; the menu only on the game's very first level.</summary>
+    /// <summary>The game's very first level offers neither the way home nor the book.</summary>
     [Theory]
     [InlineData("Levels/Watchpost", false)]
     [InlineData("Levels/Courtyard", true)]
@@ -42,7 +42,7 @@ public sealed class InGameHudTests : IDisposable
         Assert.True(Hud.PauseHUD!.IsShown);
         Assert.True(GameManager.Instance!.Paused);
         Assert.Equal(home, Hud.PauseHUD.btnMenu!.interactable);
-        Assert.False(Hud.PauseHUD.btnBlackBook!.interactable);
+        Assert.Equal(home, Hud.PauseHUD.btnBlackBook!.interactable);
         Assert.True(Hud.PauseHUD.btnResume!.interactable);
 
         PressKey(HUDInGameManager.BackKey);

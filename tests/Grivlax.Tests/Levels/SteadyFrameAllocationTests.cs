@@ -23,13 +23,11 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     [InlineData("Levels/Vault")]
     [InlineData("Levels/Kennel")]
     [InlineData("Levels/Alley")]
+    [InlineData("Levels/Sewers")]
     public void A_still_level_allocates_nothing_per_frame(string level)
     {
         var host = new HeadlessHost(seed: 3);
         Assert.True(SceneManager.LoadSceneNow(level), string.Join("\n", m_log.Errors));
-        // Random ambient one-shots read their sound files when they play (the sound bank frees long clips after
-        // each play): that is loading, not the frame's own garbage, and is left out here.
-        if (AudioAmbiantEventsManager.TryGetInstance(out AudioAmbiantEventsManager? ambience)) ambience.enabled = false;
         host.RunFrames(WarmUpFrames);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -54,8 +54,45 @@ public sealed class MainMenuTests : IDisposable
         HUDMainMenu menu = HUDMainMenu.Instance!;
         Assert.Equal(shown == "chapterHub", menu.hubChapterHUD!.IsShown);
         Assert.False(menu.hubLevelHUD!.IsShown);
-        Assert.Equal(["Blackbook", "Greyport"], menu.hubChapterHUD.chapterHUBList.Select(c => c.gameObject.name));
-        Assert.False(menu.hubChapterHUD.chapterHUBList[1].IsLocked);
+        Assert.Equal(["Empty", "Blackbook", "Greyport", "Empty"], menu.hubChapterHUD.chapterHUBList.Select(c => c.gameObject.name));
+        Assert.False(menu.hubChapterHUD.chapterHUBList[2].IsLocked);
+        Assert.Equal(2, menu.hubChapterHUD.ScrollSnap!.currentPage);
+        Assert.Equal([1, 2], menu.hubChapterHUD.paginationTogglesList.Select(d => d.index));
+    }
+
+    [Fact]
+    public void A_chapter_just_opened_is_revealed_in_the_hub_then_its_map_opens()
+    {
+        HeadlessHost host = MenuScene.WinFirstLevelThenOpenMenu(false, "Greyport", "True");
+        HUDMainMenu menu = HUDMainMenu.Instance!;
+        HUDChapterElement card = menu.hubChapterHUD!.GetHUDChapterElementFromChapter(ChaptersManager.Instance.GetChapterByName("Greyport"))!;
+
+        Assert.True(menu.hubChapterHUD.IsShown);
+        Assert.True(menu.IsRevealing);
+        Assert.True(card.IsLocked);
+        Assert.Equal(1, menu.hubChapterHUD.ScrollSnap!.currentPage);
+
+        Assert.True(host.RunUntil(() => menu.hubLevelHUD!.IsShown && !menu.IsTransitioning, 60 * 8));
+        Assert.False(card.IsLocked);
+        Assert.False(menu.IsRevealing);
+        Assert.Equal(2, menu.hubChapterHUD.ScrollSnap.currentPage);
+    }
+
+    [Fact]
+    public void A_card_away_from_the_centre_is_first_centred_then_opens()
+    {
+        HeadlessHost host = MenuScene.WinFirstLevelThenOpenMenu(false);
+        HUDChapterHUB hub = HUDMainMenu.Instance!.hubChapterHUD!;
+        HUDChapterElement book = hub.chapterHUBList[1];
+
+        book.Select();
+        Assert.Equal(1, hub.ScrollSnap!.currentPage);
+        Assert.False(HUDMainMenu.Instance.IsTransitioning);
+        host.RunFrames(30);
+
+        book.Select();
+        Assert.True(HUDMainMenu.Instance.IsTransitioning);
+        Assert.True(host.RunUntil(() => HUDMainMenu.Instance.blackBookHUD!.IsShown, 60 * 5));
     }
 
     [Fact]

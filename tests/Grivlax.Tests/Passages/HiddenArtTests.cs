@@ -70,7 +70,7 @@ public sealed class HiddenArtTests : IDisposable
         Assert.True(BlackBookManager.Instance.GetArtById(3)!.unlocked);
         Assert.Equal(1, BlackBookManager.Instance.GetUnlockedArtsCount());
         Assert.False(stranger.GetComponent<HiddenArt>()!.TryCollect());
-        Assert.Equal(["The collection would open on art 3", "No art with ID 8"], m_log.Infos.Skip(before));
+        Assert.Equal(["The collection opens on art 3", "No art with ID 8"], m_log.Infos.Skip(before));
     }
 
     [Fact]

@@ -66,6 +66,26 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_board_shader_that_is_not_there_and_a_record_without_its_kind_are_named()
+    {
+        Write("shaders/TileLow.fs", "void main() {}");
+        Write(ChaptersCatalogue.File, $$"""
+            { "chapters": [ { "name": "One", "levels": [{{Level("A", "Levels/A")}}, {{Level("B", "Levels/B")}}, {{Level("C", "Levels/C")}}],
+              "materialShaders": [ { "material": "Tile", "lowShader": "TileLow", "mediumShader": "TileMid", "highShader": "Grivlax/Lit" },
+                                   { "lowShader": "../TileLow", "mediumShader": "", "highShader": "Grivlax/Unlit" } ] } ] }
+            """);
+
+        string[] found = [.. new ChaptersContentCheck().Check(m_root).Select(p => p.ToString())];
+
+        Assert.Equal([
+            "progression/chapters.json: chapters[0].materialShaders[0]: mediumShader: no shader \"TileMid\" (neither built in nor shaders/TileMid.fs)",
+            "progression/chapters.json: chapters[0].materialShaders[1]: material: a record needs the kind of board material it sets",
+            "progression/chapters.json: chapters[0].materialShaders[1]: lowShader: no shader \"../TileLow\" (neither built in nor shaders/../TileLow.fs)",
+            "progression/chapters.json: chapters[0].materialShaders[1]: mediumShader: no shader \"\" (neither built in nor shaders/.fs)",
+        ], found);
+    }
+
+    [Fact]
     public void A_chapter_named_as_a_path_and_an_unknown_key_are_named()
     {
         Write(ChaptersCatalogue.File, $$"""{ "chapters": [ { "name": "..", "colour": 1, "levels": [{{Level("A", "Levels/A")}}, {{Level("B", "Levels/B")}}, {{Level("C", "Levels/C")}}] } ] }""");
@@ -73,7 +93,7 @@ public sealed class CatalogueTests : IDisposable
         string[] found = [.. new ChaptersContentCheck().Check(m_root).Select(p => p.ToString())];
 
         Assert.Equal([
-            "progression/chapters.json: chapters[0]: colour: unknown key (known keys: name, year, showInMenu, boardMainColor, levels)",
+            "progression/chapters.json: chapters[0]: colour: unknown key (known keys: name, year, showInMenu, boardMainColor, materialShaders, levels)",
             "progression/chapters.json: chapters[0]: name: \"..\" names a folder",
         ], found);
     }

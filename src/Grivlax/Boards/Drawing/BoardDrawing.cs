@@ -2,6 +2,7 @@ using Grivlax.Enemies.Sight;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
+using Grivlax.Settings;
 
 namespace Grivlax.Boards.Drawing;
 
@@ -19,6 +20,9 @@ public sealed class BoardDrawing : Component
     /// surface an enemy's sight has swept, as the sweep cursors say.
     /// </summary>
     public const string TileShader = "Tile";
+
+    /// <summary>The kinds the board's renderers are registered under with the visual settings, whose shaders follow the graphic quality.</summary>
+    public const string TileKind = "Tile", BlockKind = "Block";
 
     /// <summary>Where columns start below the ground.</summary>
     public float baseHeight = -0.3f;
@@ -269,9 +273,24 @@ public sealed class BoardDrawing : Component
         holder.SetActive(false);
         holder.transform.SetParent(parent.transform, worldPositionStays: false);
         holder.AddComponent<MeshFilter>().sharedMesh = mesh;
-        holder.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
+        renderer.sharedMaterials = materials;
+        if (KindOf(materials) is { } kind && BoardVisualsManager.TryGetInstance(out BoardVisualsManager? visuals)) visuals.RegisterBoardRenderer(kind, renderer);
         holder.SetActive(true);
         return holder;
+    }
+
+    /// <summary>The kind whose shaders follow the graphic quality, when every material of the renderer is of it; none for unlit marks.</summary>
+    private static string? KindOf(Material[] materials)
+    {
+        string? kind = null;
+        foreach (Material material in materials)
+        {
+            string? own = material.shader.name switch { TileShader => TileKind, Shader.LitName => BlockKind, _ => null };
+            if (own is null || (kind is not null && own != kind)) return null;
+            kind = own;
+        }
+        return kind;
     }
 
     private Mesh LinkMesh(string shape, string slope, float yScale, Func<MeshBuilder, MeshBuilder> build) =>
