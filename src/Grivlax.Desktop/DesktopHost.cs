@@ -71,6 +71,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
             stats?.FrameDone();
             if (last) break;
         }
+        if (WindowRequests.quitRequested) Log.Info("The game asked to quit");
         if (stats is not null)
         {
             foreach (string report in stats.Report()) Console.Out.WriteLine(report);

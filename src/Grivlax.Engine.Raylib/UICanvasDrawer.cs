@@ -50,8 +50,11 @@ internal sealed class UICanvasDrawer(GpuTextureCache textures, FontAtlas default
     private void DrawTriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture, int frame, float height)
     {
         Raylib_cs.Texture2D gpu = texture is null ? GpuTextureCache.white : textures.Get(texture, frame);
+        // A texture change opens a new draw call whose mode is left from an earlier frame, and a Begin that then
+        // changes that mode puts the call back on the default texture: the texture is set again once it has begun.
         Rlgl.SetTexture(gpu.Id);
         Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
         foreach (UIVertex v in vertices)
         {
             Raylib_cs.Color c = RaylibConvert.ToColor(v.color);

@@ -71,6 +71,16 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     public AudioSourceElement? PlayAmbianceEvent(string key, Vector3 position, bool loop = false, float loopDuration = -1f, GameObject? owner = null) =>
         _AMBEventPlayer?.PlaySound(key, position, loop, loopDuration, owner);
 
+    /// <summary>Every category's short clips loaded while a level opens, so no first play reads a file.</summary>
+    public void PreloadShortClips()
+    {
+        _SND2DPlayer?.PreloadShortClips();
+        _SND3DPlayer?.PreloadShortClips();
+        _AMBEventPlayer?.PreloadShortClips();
+        _MUSPlayer?.PreloadShortClips();
+        _AMBPlayer?.PreloadShortClips();
+    }
+
     /// <summary>Loads the clips of an ambient event's key while the level opens, so its first play reads no file.</summary>
     public void PreloadAmbianceEvent(string key) => _AMBEventPlayer?.Preload(key);
 

@@ -47,6 +47,7 @@ public sealed class AudioPlayer : Component
     private readonly List<AudioClip> m_sceneClips = [];
     private AudioSourcePool? m_sourcePool;
     private Routine? m_releaseAllCoroutine;
+    private bool m_shortClipsLoaded;
 
     /// <summary>A sound of this player started, with its key (traces and tests listen).</summary>
     public event Action<string>? OnSoundStarted;
@@ -67,6 +68,13 @@ public sealed class AudioPlayer : Component
         m_sourcePool = GetComponent<AudioSourcePool>();
         if (m_sourcePool is not null) m_sourcePool.OnReleased += ReleaseUnusedAudioClip;
         AddAudioAssetsToBase(_sourceAssets);
+        // Room up front for a play per source and every long clip, so that no play grows a list.
+        m_usedClips.Capacity = Math.Max(m_usedClips.Capacity, m_sourcePool?.audioSourcePoolQuantity ?? 0);
+        int longClips = 0;
+        foreach (AudioAsset asset in m_SoundsDictionary.Values)
+            foreach (AudioClip clip in asset.clip!)
+                if (clip.length >= ResidentClipSeconds) longClips++;
+        m_sceneClips.Capacity = Math.Max(m_sceneClips.Capacity, longClips);
     }
 
     public void AddAudioAssetsToBase(IReadOnlyList<AudioAsset?> list)
@@ -99,6 +107,19 @@ public sealed class AudioPlayer : Component
         if (!m_SoundsDictionary.TryGetValue(key, out AudioAsset? asset)) return;
         foreach (AudioClip clip in asset.clip!)
             if (clip.LoadAudioData() && clip.length >= ResidentClipSeconds && !m_sceneClips.Contains(clip)) m_sceneClips.Add(clip);
+    }
+
+    /// <summary>
+    /// Loads every short clip of the bank now (a level opening): they stay loaded once played anyway, and a first
+    /// play would otherwise read its file in the middle of play. Done once; the long ones wait for their play.
+    /// </summary>
+    public void PreloadShortClips()
+    {
+        if (m_shortClipsLoaded) return;
+        m_shortClipsLoaded = true;
+        foreach (AudioAsset asset in m_SoundsDictionary.Values)
+            foreach (AudioClip clip in asset.clip!)
+                if (clip.length < ResidentClipSeconds) clip.LoadAudioData();
     }
 
     public AudioSourceElement? PlaySound(string key, bool loop, float loopDuration, GameObject? owner) =>

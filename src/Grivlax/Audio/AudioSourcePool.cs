@@ -41,6 +41,10 @@ public sealed class AudioSourcePool : Component
 
     protected override void Awake()
     {
+        // Room for every source up front: the first time each list or owner is used would otherwise grow it mid-play.
+        usedAudioSource.Capacity = audioSourcePoolQuantity;
+        audioSourceOwners.EnsureCapacity(audioSourcePoolQuantity);
+        for (int i = 0; i < audioSourcePoolQuantity; i++) m_spareOwnerLists.Push(new List<AudioSourceElement>(audioSourcePoolQuantity));
         for (int i = 0; i < audioSourcePoolQuantity; i++)
         {
             var obj = new GameObject("AudioSource_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));

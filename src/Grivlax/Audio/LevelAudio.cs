@@ -88,6 +88,7 @@ public sealed class LevelAudio : Component
             fragment.OnDiscover += FragmentFound;
             m_fragments.Add(fragment);
         }
+        AudioManager.Instance.PreloadShortClips();
         GrivlaxAudioManager.Instance.InitLevelSounds();
         GrivlaxAudioManager.Instance.ResumeGameVolume();
     }

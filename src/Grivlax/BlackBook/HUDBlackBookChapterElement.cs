@@ -238,7 +238,11 @@ public sealed class HUDBlackBookChapterElement : Component
     {
         List<HUDBlackBookElement> active = GetActiveElements();
         for (int i = 0; i < active.Count; i++) active[i].SetInFront(i == index);
-        if (index >= 0 && index < active.Count) active[index].IsFocus();
+        if (index >= 0 && index < active.Count)
+        {
+            active[index].IsFocus();
+            if (scrollSnap is not null) scrollSnap.selectOnDown = active[index].FirstControl();
+        }
         parent?.UpdatePagination();
     }
 

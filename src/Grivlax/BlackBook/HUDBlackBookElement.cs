@@ -26,6 +26,9 @@ public abstract class HUDBlackBookElement : Component
     /// <summary>The card came in front of the list.</summary>
     public virtual void IsFocus() { }
 
+    /// <summary>Where the keyboard goes down into the card from the list, none for a card without controls.</summary>
+    public virtual Selectable? FirstControl() => null;
+
     /// <summary>In front the card is whole and can be used; aside it is dimmed and out of reach.</summary>
     public void SetInFront(bool inFront)
     {

@@ -88,6 +88,13 @@ public sealed class HUDBlackBookPictures : HUDBlackBookElement
         gridElements.Clear();
     }
 
+    /// <summary>The first photo there is, else the first frame.</summary>
+    public override Selectable? FirstControl()
+    {
+        HUDPictureElement? first = gridElements.Find(p => p.HasPicture) ?? (gridElements.Count > 0 ? gridElements[0] : null);
+        return first?.Button;
+    }
+
     /// <summary>The map button shows only where there is a map to go back to.</summary>
     public void SetMapButton(bool shown) => btn_map?.gameObject.SetActive(shown);
 
@@ -144,9 +151,26 @@ public sealed class HUDBlackBookPictures : HUDBlackBookElement
         currentState = AnimState.Selecting;
         selectedPicture = picture;
         m_selectedIndex = picture.transform.GetSiblingIndex();
-        if (gridParent is not null) gridParent.enabled = false;
+        FreezeGrid();
         picture.transform.SetAsLastSibling();
-        StartRoutine(picture.MovePictureToCenter(CentreFor(picture), EndSelect));
+        StartRoutine(picture.MovePictureToCenter(Vector2.zero, EndSelect));
+    }
+
+    /// <summary>
+    /// The grid's layout places its photos only while it runs: before it is switched off, each photo is pinned
+    /// where the layout put it, around the grid's centre, so the others stay put while one grows.
+    /// </summary>
+    private void FreezeGrid()
+    {
+        if (gridParent is null || gridParent.GetComponent<RectTransform>() is not { } grid || grid.pixelScale <= 0f) return;
+        foreach (HUDPictureElement picture in gridElements)
+        {
+            if (picture.recTrans is not { } rt) continue;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = gridParent.cellSize;
+            rt.anchoredPosition = (rt.screenRect.center - grid.screenRect.center) / grid.pixelScale;
+        }
+        gridParent.enabled = false;
     }
 
     public void EndSelect()
@@ -200,14 +224,5 @@ public sealed class HUDBlackBookPictures : HUDBlackBookElement
         yield return Wait.ForRealSeconds(DeselectDelay);
         shareBtnPressed = false;
         m_shareRoutine = null;
-    }
-
-    /// <summary>Where the photo's anchors put its centre on the middle of the grid.</summary>
-    private Vector2 CentreFor(HUDPictureElement picture)
-    {
-        RectTransform? grid = gridParent?.GetComponent<RectTransform>();
-        RectTransform? own = picture.recTrans;
-        if (grid is null || own is null || own.pixelScale <= 0f) return own?.anchoredPosition ?? Vector2.zero;
-        return own.anchoredPosition + (grid.screenRect.center - own.screenRect.center) / own.pixelScale;
     }
 }

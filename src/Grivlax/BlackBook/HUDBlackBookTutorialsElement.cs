@@ -32,6 +32,8 @@ public sealed class HUDBlackBookTutorialsElement : HUDBlackBookElement
 
     public static bool IsSeen(BlackBookManager.BlackBookArticle tutorial) => tutorial.unlocked;
 
+    public override Selectable? FirstControl() => rows.Count > 0 ? rows[0].Row : null;
+
     public void Init(HUDBlackBookChapterElement page, int chapterIndex)
     {
         base.Init(page);
@@ -55,7 +57,7 @@ public sealed class HUDBlackBookTutorialsElement : HUDBlackBookElement
     public void UpdateTutorials()
     {
         foreach ((Button row, BlackBookManager.BlackBookArticle tutorial) in rows)
-            SetText(row.GetComponentInChildren<Text>(), IsSeen(tutorial) ? LanguageManager.Localize(tutorial.name) : LanguageManager.Localize("lockedTutorial_title"));
+            SetText(row.GetComponentInChildren<Text>(includeInactive: true), IsSeen(tutorial) ? LanguageManager.Localize(tutorial.name) : LanguageManager.Localize("lockedTutorial_title"));
         BlackBookManager.BlackBookArticle? first = rows.Find(r => IsSeen(r.Entry)).Entry;
         Show(m_shown is not null && IsSeen(m_shown) ? m_shown : first);
     }

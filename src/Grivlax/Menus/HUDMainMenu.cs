@@ -51,6 +51,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     private float velocity;
     private bool m_transitionRunning;
     private bool m_revealing;
+    private CanvasGroup? m_questionedScreen;
     private SaveManager? saveManager;
 
     /// <summary>The next arrival in the main menu is the first of this run, or follows a progress reset.</summary>
@@ -202,6 +203,7 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
         achievementsHUD?.Hide();
         blackBookHUD?.Hide();
         popupHUD?.ForceHide();
+        SetScreenReachable(true);
     }
 
     public void ShowStartScreen()
@@ -306,7 +308,24 @@ public sealed class HUDMainMenu : InLevelSingleton<HUDMainMenu>
     /// <summary>The book closed: back to the hub it was opened from.</summary>
     public void HideBlackBook() => ShowHUDChapterHUBZoomOut();
 
-    public void ShowPopup(string title, string message, Action? yes, Action? no) => popupHUD?.Show(title, message, yes, no);
+    /// <summary>
+    /// The question over the shown screen, whose controls are out of reach meanwhile, so the arrows only move
+    /// between the answers.
+    /// </summary>
+    public void ShowPopup(string title, string message, Action? yes, Action? no)
+    {
+        if (popupHUD is null) return;
+        SetScreenReachable(false);
+        popupHUD.Show(title, message, () => { SetScreenReachable(true); yes?.Invoke(); }, () => { SetScreenReachable(true); no?.Invoke(); });
+    }
+
+    private void SetScreenReachable(bool reachable)
+    {
+        if (!reachable && currentMenu is not null)
+            m_questionedScreen = currentMenu.gameObject.GetComponent<CanvasGroup>() ?? currentMenu.gameObject.AddComponent<CanvasGroup>();
+        if (m_questionedScreen is not null) m_questionedScreen.interactable = reachable;
+        if (reachable) m_questionedScreen = null;
+    }
 
     /// <summary>Runs the zoom-and-fade, switching screens halfway; ignored while another runs.</summary>
     public void PlayTransition(ZoomMode mode, bool alphaTransition, Action nextFunction)

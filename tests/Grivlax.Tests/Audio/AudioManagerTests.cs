@@ -174,14 +174,18 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void A_long_clip_is_read_from_its_file_once_a_scene_and_let_go_at_the_next_only_once_silent()
+    public void Short_clips_load_with_the_level_and_a_long_one_once_a_scene_let_go_at_the_next_only_once_silent()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"grivlax-clips-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         try
         {
             AudioClip siren = FileClip(folder, "siren", seconds: 6f), rain = FileClip(folder, "rain", seconds: 6f);
-            using var rig = new AudioRig(10, AudioRig.Asset("siren", siren), AudioRig.Asset("rain", rain));
+            AudioClip step = FileClip(folder, "step", seconds: 0.2f);
+            using var rig = new AudioRig(10, AudioRig.Asset("siren", siren), AudioRig.Asset("rain", rain), AudioRig.Asset("step", step));
+            rig.manager.PreloadShortClips();
+            Assert.Equal(AudioClip.AudioDataLoadState.Loaded, step.loadState);
+            Assert.Equal(AudioClip.AudioDataLoadState.Unloaded, siren.loadState);
             for (int play = 0; play < 3; play++)
             {
                 rig.manager.PlaySound2D("siren");

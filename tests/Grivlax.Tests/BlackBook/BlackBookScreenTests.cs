@@ -46,7 +46,7 @@ public sealed class BlackBookScreenTests : IDisposable
     }
 
     /// <summary>Harbour has 3 articles (the first found and unread) and 2 arts; Uptown <paramref name="uptownArticles"/> articles.</summary>
-    private HUDBlackBook Build(bool mainMenu = true, int uptownArticles = 1)
+    private HUDBlackBook Build(bool mainMenu = true, int uptownArticles = 1, bool tutorials = false)
     {
         // Reading saves the game, which waits for the save to have been read once.
         if (!SaveManager.Instance.Loaded)
@@ -66,6 +66,11 @@ public sealed class BlackBookScreenTests : IDisposable
         for (int i = 0; i < uptownArticles; i++) book.ArticlesList.Add(new BlackBookManager.BlackBookArticle(10 + i, "uptown_" + i, 2));
         book.ArtsList.Add(new BlackBookManager.BlackBookArticle(1, "art_blue_whale", 0) { unlocked = true });
         book.ArtsList.Add(new BlackBookManager.BlackBookArticle(2, "art_night_owl", 0));
+        if (tutorials)
+        {
+            book.TutorialsList.Add(new BlackBookManager.BlackBookArticle(0, "tuto_walk", 0));
+            book.TutorialsList.Add(new BlackBookManager.BlackBookArticle(1, "tuto_sight", 0) { unlocked = true });
+        }
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -228,6 +233,29 @@ public sealed class BlackBookScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorials_card_closes_the_pages_not_met_yet_opens_the_first_met_and_hides_with_the_articles()
+    {
+        HUDBlackBook book = Build(tutorials: true);
+        book.ShowAndCenterOnFirst(book.showChapters[0]);
+        HUDBlackBookChapterElement page = book.CurrentPage!;
+        HUDBlackBookTutorialsElement card = Assert.Single(page.tutorialsHUDList);
+
+        Assert.Same(card, page.allHUDElements[^1]);
+        string notMet = LanguageManager.Localize("lockedTutorial_title");
+        Assert.Equal([notMet, "tuto_sight"], card.rows.Select(r => r.Row.GetComponentInChildren<Text>(true)!.text));
+        Assert.Equal("tuto_sight", card.Shown!.name);
+        Assert.Equal("TUTO_SIGHT", card.txt_title!.text);
+
+        card.rows[0].Row.Press();
+        Assert.Equal(notMet.ToUpperInvariant(), card.txt_title.text);
+        Assert.Equal(LanguageManager.Localize("lockedTutorial_des"), card.txt_descriptif!.text);
+
+        book.PressArticleFilter();
+        Assert.False(card.gameObject.activeSelf);
+        Assert.Equal(3, ShownDots(book));
+    }
+
+    [Fact]
     public void Closing_in_the_main_menu_hides_at_once_and_in_a_level_after_the_fade()
     {
         HUDBlackBook menuBook = Build(mainMenu: true);
@@ -264,6 +292,8 @@ public sealed class BlackBookScreenTests : IDisposable
 
         Assert.True(album.gridElements[0].HasPicture);
         Assert.Equal(HUDPictureElement.ShownSize, album.gridElements[0].ScreenshotTexture!.width);
+        Assert.Equal(0.9f, album.gridElements[0].ScreenshotTexture!.GetPixel(100, 200).r, 2);
+        Assert.Equal(0.2f, album.gridElements[0].ScreenshotTexture!.GetPixel(100, 200).g, 2);
         Assert.False(album.gridElements[1].HasPicture);
         Assert.True(album.gridElements[1].img_Locked!.activeSelf);
         Assert.Empty(log.Errors);
