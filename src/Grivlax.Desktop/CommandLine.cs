@@ -13,9 +13,11 @@ public sealed record CommandLine
                                                          frame times, allocations and memory at exit
                grivlax --scene NAME --size WxH --press "KEY@FRAME …" --click "X,Y@FRAME …" --frames N --screenshot FILE.png
                                                          a scripted window run
-               grivlax check-content                     validate every data file
+               grivlax check-content [--solve]           validate every data file (and prove every level winnable)
                grivlax play LEVEL --actions "A1 A2 …" [--seed N] [--trace]
                                                          play a level headless from a list of actions
+               grivlax solve LEVEL [--max-turns N] [--stars 3] [--write]
+                                                         prove a level winnable, its par and whether three stars are reachable
         options: --data-dir DIR   --content DIR   --seed N   --dev   --help
         """;
 
@@ -32,6 +34,10 @@ public sealed record CommandLine
     public bool Stats { get; init; }
     public bool NoVsync { get; init; }
     public bool Help { get; init; }
+    public int? MaxTurns { get; init; }
+    public bool ThreeStars { get; init; }
+    public bool Solve { get; init; }
+    public bool Write { get; init; }
     public IReadOnlyList<string> Positional { get; init; } = [];
 
     /// <summary>The window's size in pixels, when not the default.</summary>
@@ -64,6 +70,16 @@ public sealed record CommandLine
                 case "--trace": line = line with { Trace = true }; break;
                 case "--stats": line = line with { Stats = true }; break;
                 case "--no-vsync": line = line with { NoVsync = true }; break;
+                case "--solve": line = line with { Solve = true }; break;
+                case "--write": line = line with { Write = true }; break;
+                case "--max-turns":
+                    if (!TryInt(Next(), out int turns) || turns < 1) return (null, "--max-turns needs a positive number of turns");
+                    line = line with { MaxTurns = turns };
+                    break;
+                case "--stars":
+                    if (Next() != "3") return (null, "--stars takes 3: the search goes on to a three-star route");
+                    line = line with { ThreeStars = true };
+                    break;
                 case "--help" or "-h": return (new CommandLine { Help = true }, null);
                 case "--actions":
                     if (Next() is not { } actions) return (null, "--actions needs a list of actions");
@@ -108,7 +124,8 @@ public sealed record CommandLine
         if (line.Screenshot is { } picture && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return (null, "--screenshot needs a file name ending in .png");
         if (positional.Count > 0) line = line with { Command = positional[0], Positional = positional.Skip(1).ToArray() };
-        if (line.Command is not null and not "check-content" and not "play") return (null, $"unknown command {line.Command}");
+        if (line.Command is not null and not "check-content" and not "play" and not "solve") return (null, $"unknown command {line.Command}");
+        if (line.Command == "solve" && line.Positional.Count != 1) return (null, "solve needs one level");
         if (line.Command == "play" && line.Positional.Count != 1) return (null, "play needs one level");
         if (line.Command == "play" && line.Actions is null) return (null, "play needs --actions");
         return (line, null);

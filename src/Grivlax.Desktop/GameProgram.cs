@@ -36,10 +36,15 @@ public static class GameProgram
         }
         if (line.Seed is int seed) GameRandom.Seed(seed);
         if (line.Development) BuildInfo.isDevelopment = true;
-        if (line.Command is "check-content" or "play")
+        if (line.Command is "check-content" or "play" or "solve")
         {
             GameSetup.Initialise();
-            return line.Command == "play" ? PlayCommand.Run(line) : CheckContentCommand.Run(content);
+            return line.Command switch
+            {
+                "play" => PlayCommand.Run(line),
+                "solve" => SolveCommand.Run(line),
+                _ => CheckContentCommand.Run(content, line.Solve),
+            };
         }
 
         Log.AddSink(new ConsoleLogSink());

@@ -1,4 +1,5 @@
 using Grivlax.Engine.Animation.Playback;
+using Grivlax.Engine.State;
 
 namespace Grivlax.Engine.Animation;
 
@@ -6,6 +7,7 @@ namespace Grivlax.Engine.Animation;
 /// Keyframed motion of a rig's bones over <see cref="length"/> seconds, with the events placed on it and, when
 /// it has any, the motion of the whole object (root motion).
 /// </summary>
+[KeptByReference]
 public sealed class AnimationClip
 {
     internal AnimationClip(string name, float length, IReadOnlyList<ClipCurve> curves, RootMotionCurves? rootMotion,

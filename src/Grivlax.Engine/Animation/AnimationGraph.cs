@@ -1,3 +1,5 @@
+using Grivlax.Engine.State;
+
 namespace Grivlax.Engine.Animation;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Grivlax.Engine.Animation;
 /// the clips they play. It is shared by every animator that uses it and never changes after loading; the
 /// changing state lives in each <see cref="Animator"/>.
 /// </summary>
+[KeptByReference]
 public sealed class AnimationGraph
 {
     internal AnimationGraph(string name, string file, string fullPath, ParameterTable parameters, IReadOnlyList<AnimatorLayer> layers,

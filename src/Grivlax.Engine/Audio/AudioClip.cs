@@ -1,4 +1,5 @@
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.State;
 
 namespace Grivlax.Engine.Audio;
 
@@ -7,6 +8,7 @@ namespace Grivlax.Engine.Audio;
 /// on first play and may be unloaded again to free memory. Every play holds a reference to the data, so
 /// <see cref="UnloadAudioData"/> while a source still plays the clip only takes effect once the last play ends.
 /// </summary>
+[KeptByReference]
 public sealed class AudioClip
 {
     private readonly string? m_path;

@@ -33,6 +33,8 @@ public sealed class World
 
     public RoutineScheduler Routines { get; } = new();
 
+    internal IReadOnlyList<DelayedCall> delays => m_delays;
+
     /// <summary>Called once per frame between LateUpdate and the end-of-frame pass; hosts draw here.</summary>
     public Action? Render { get; set; }
 

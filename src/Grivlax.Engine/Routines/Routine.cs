@@ -19,6 +19,9 @@ public sealed class Routine
     public bool isRunning { get; private set; } = true;
 
     internal Wait? currentWait { get; private set; }
+
+    /// <summary>The routine and the nested ones it runs, innermost first.</summary>
+    internal IEnumerable<IEnumerator> stack => m_stack;
     internal Routine? awaited { get; private set; }
 
     /// <summary>The frame it last yielded in: it never resumes twice in one frame.</summary>

@@ -11,6 +11,8 @@ public sealed class RoutineScheduler
 
     public int count => m_routines.Count;
 
+    internal IReadOnlyList<Routine> running => m_routines;
+
     internal Routine Start(Component? owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

@@ -35,6 +35,8 @@ internal sealed class WaitSeconds(float seconds, bool scaled) : Wait
 
     internal override bool IsDone() => Now() >= m_resumeAt;
 
+    internal float remaining => m_resumeAt - Now();
+
     private float Now() => scaled ? Core.Time.time : Core.Time.unscaledTime;
 }
 

@@ -58,12 +58,14 @@ internal sealed class StateShape
 
     /// <summary>
     /// Objects that are never turn state: texts and delegates (immutable), reflection, threads and streams, and
-    /// the engine's assets (meshes, textures, clips), which play reads but never changes.
+    /// the engine's assets (meshes, textures) and the content marked <see cref="KeptByReferenceAttribute"/>, which
+    /// play reads but never changes.
     /// </summary>
     private static bool IsOpaque(Type type)
     {
         if (type == typeof(string) || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)) return true;
         if (typeof(EngineObject).IsAssignableFrom(type) && !typeof(GameObject).IsAssignableFrom(type) && !typeof(Component).IsAssignableFrom(type)) return true;
+        if (type.IsDefined(typeof(KeptByReferenceAttribute), inherit: false)) return true;
         string space = type.Namespace ?? "";
         return space.StartsWith("System.Reflection", StringComparison.Ordinal)
             || space.StartsWith("System.Threading", StringComparison.Ordinal)

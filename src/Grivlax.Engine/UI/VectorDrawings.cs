@@ -17,8 +17,11 @@ public static class VectorDrawings
     public const string File = "ui/vectors.json";
 
     private static readonly object s_lock = new();
-    private static Dictionary<string, VectorDrawing>? s_drawings;
-    private static string? s_loadedFrom;
+    /// <summary>
+    /// Each content folder's drawings, read once: templates read from a folder keep references to its drawings, so
+    /// switching to another folder and back must find the very same ones.
+    /// </summary>
+    private static readonly Dictionary<string, Dictionary<string, VectorDrawing>> s_drawings = new(StringComparer.Ordinal);
 
     /// <summary>The drawing of that name, or null (with an error) when there is none.</summary>
     public static VectorDrawing? Get(string name)
@@ -72,12 +75,11 @@ public static class VectorDrawings
     {
         lock (s_lock)
         {
-            if (s_drawings is not null && s_loadedFrom == root) return s_drawings;
+            if (s_drawings.TryGetValue(root, out Dictionary<string, VectorDrawing>? read)) return read;
             var problems = new List<ContentProblem>();
-            s_drawings = Read(root, problems);
-            s_loadedFrom = root;
+            read = s_drawings[root] = Read(root, problems);
             foreach (ContentProblem problem in problems) Log.Error(problem.ToString());
-            return s_drawings;
+            return read;
         }
     }
 

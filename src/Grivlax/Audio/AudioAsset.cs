@@ -1,8 +1,10 @@
 using Grivlax.Engine.Audio;
+using Grivlax.Engine.State;
 
 namespace Grivlax.Audio;
 
 /// <summary>One entry of a sound bank: the key the game plays it by, its clips and the ranges a play is drawn from.</summary>
+[KeptByReference]
 public sealed class AudioAsset
 {
     /// <summary>The sound key ("dog_bark").</summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using Grivlax.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Mathematics;
+using Grivlax.Engine.Rendering;
 using Grivlax.Engine.Routines;
 using Grivlax.Engine.Scenes;
 using Grivlax.Engine.UI;
@@ -41,6 +43,10 @@ public sealed partial class HUDBlackBook : Component
     public CanvasGroup? screenGroup;
     public float showDuration = 0.25f;
 
+    /// <summary>A portrait window has height to spare: the cards grow, and the side arrows go under them.</summary>
+    public float portraitCardScale = 1.25f;
+    public float portraitArrowsY = -410f;
+
     public readonly List<HUDBlackBookChapterToogle> chaptersTogglesList = [];
     public readonly List<HUDPaginationButton> paginationTogglesList = [];
     public readonly List<Button> allButtons = [];
@@ -55,6 +61,7 @@ public sealed partial class HUDBlackBook : Component
     private Routine? m_showHide;
     private bool m_wired;
     private bool m_hiding;
+    private bool? m_portrait;
     private int m_clampLogged = -1;
 
     public bool Initialized => initialized;
@@ -336,6 +343,21 @@ public sealed partial class HUDBlackBook : Component
             dot.UpdateVisual(active[j].Unlocked);
             dot.SetCurrent(j == focus);
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        bool portrait = Screen.height > Screen.width;
+        if (portrait != m_portrait) UpdateScreenOrientation(portrait);
+    }
+
+    public void UpdateScreenOrientation(bool portrait)
+    {
+        m_portrait = portrait;
+        float scale = portrait ? portraitCardScale : 1f;
+        if (hudBlackbookChapterParent is not null) hudBlackbookChapterParent.localScale = new Vector3(scale, scale, 1f);
+        foreach (Button? arrow in (Button?[])[btnPrevious, btnNext])
+            if (arrow?.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(rt.anchoredPosition.x, portrait ? portraitArrowsY : 0f);
     }
 
     internal void QuitToMap(ChaptersManager.Chapter chapter) => OnQuitToMap?.Invoke(chapter);

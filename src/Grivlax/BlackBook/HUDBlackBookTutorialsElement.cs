@@ -20,6 +20,9 @@ public sealed class HUDBlackBookTutorialsElement : HUDBlackBookElement
     public VectorDrawing? defaultDrawing;
     public Color defaultColor = new(0.1f, 0.12f, 0.16f, 1f);
 
+    /// <summary>How much a row of a tutorial not met yet shows.</summary>
+    public float notSeenAlpha = 0.45f;
+
     public readonly List<(Button Row, BlackBookManager.BlackBookArticle Entry)> rows = [];
 
     private BlackBookManager.BlackBookArticle? m_shown;
@@ -57,7 +60,12 @@ public sealed class HUDBlackBookTutorialsElement : HUDBlackBookElement
     public void UpdateTutorials()
     {
         foreach ((Button row, BlackBookManager.BlackBookArticle tutorial) in rows)
-            SetText(row.GetComponentInChildren<Text>(includeInactive: true), IsSeen(tutorial) ? LanguageManager.Localize(tutorial.name) : LanguageManager.Localize("lockedTutorial_title"));
+        {
+            if (row.GetComponentInChildren<Text>(includeInactive: true) is not { } label) continue;
+            bool seen = IsSeen(tutorial);
+            label.text = LanguageManager.Localize(seen ? tutorial.name : "lockedTutorial_title");
+            label.color = label.color.WithAlpha(seen ? 1f : notSeenAlpha);
+        }
         BlackBookManager.BlackBookArticle? first = rows.Find(r => IsSeen(r.Entry)).Entry;
         Show(m_shown is not null && IsSeen(m_shown) ? m_shown : first);
     }

@@ -24,6 +24,9 @@ public sealed class HUDVictory : Component
     public ObjectivesManager? objManager;
     public Text? txt_mapName;
     public Text? txt_levelNumber;
+
+    /// <summary>The level's par ("par 12 turns"), hidden for a level the solver has not proved.</summary>
+    public Text? txt_par;
     public VectorImage? img_blackbookProgress;
     public VectorDrawing[] fragmentsSVG = [];
     public VectorDrawing? newBBSVG;
@@ -58,6 +61,12 @@ public sealed class HUDVictory : Component
         string? scene = SceneManager.activeSceneName;
         if (txt_mapName is not null) txt_mapName.text = LevelNames.DisplayName(scene);
         if (txt_levelNumber is not null) txt_levelNumber.text = LevelNames.Number(scene).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txt_par is not null)
+        {
+            string? par = LevelPar.Text(scene);
+            txt_par.text = par ?? "";
+            txt_par.gameObject.SetActive(par is not null);
+        }
         if (btnMenu is not null) btnMenu.interactable = LevelNames.MainMenuScene() is not null;
         // Sharing is offered only when the level left a photo of a painted wall.
         btnShareParent?.SetActive(GrafVisualManager.TryGetInstance(out GrafVisualManager? visual) && visual.GetLastPaintScreenshot() is not null);

@@ -33,6 +33,9 @@ public sealed class HUDChapterElement : Component
     public Graphic? img_Background, img_locked, img_Star, img_bookIcon, img_chapterLogo, img_webIcon;
     public Text? txt_ChapterName, txt_ChapterYear, txt_starsNbr;
 
+    /// <summary>The unread badge, on the book's card only.</summary>
+    public HUD_PastilleReadCount? pastille;
+
     public float minScale = 1f;
     public float maxScale = 1.2f;
     public float revealDuration = 1f;
@@ -69,6 +72,7 @@ public sealed class HUDChapterElement : Component
         img_chapterLogo?.gameObject.SetActive(type == MenuType.Normal);
         img_Star?.gameObject.SetActive(false);
         img_locked?.gameObject.SetActive(false);
+        pastille?.gameObject.SetActive(type == MenuType.Blackbook);
         if (type == MenuType.Blackbook) UpdatePseudoChange();
         else if (type == MenuType.Demo) ShowTexts(LanguageManager.Localize("webSite").ToUpperInvariant(), "", "");
         else if (chapter is not null) ShowChapter(chapter, locked);
@@ -89,13 +93,13 @@ public sealed class HUDChapterElement : Component
         img_Star?.gameObject.SetActive(chapter.GetUnlockedStarsCount() == chapter.GetTotalStarsCount());
     }
 
-    /// <summary>The book's card: the player's tag name and what is still unread.</summary>
+    /// <summary>The book's card: the player's tag name and the badge of what is still unread.</summary>
     public void UpdatePseudoChange()
     {
-        int unread = BlackBookManager.Instance.GetNotReadCount();
-        ShowTexts(OptionsManager.Instance.Pseudo.ToUpperInvariant(), LanguageManager.Localize("blackBook"),
-            unread > 0 ? string.Format(LanguageManager.Localize("unreadCount"), unread) : "");
-        txt_starsNbr?.transform.parent?.gameObject.SetActive(unread > 0);
+        ShowTexts(OptionsManager.Instance.Pseudo.ToUpperInvariant(), LanguageManager.Localize("blackBook"), "");
+        // The badge in the corner tells what is unread; the stars row belongs to the chapters.
+        txt_starsNbr?.transform.parent?.gameObject.SetActive(false);
+        pastille?.UpdateCount();
         SetTextsAlpha(1f);
     }
 

@@ -39,6 +39,9 @@ public sealed class HUDLevelHUB : Component
     public float portraitMapScale = 1.4f;
     public float portraitScrollLimit = 150f;
 
+    public float appearDuration = 0.4f;
+    public float appearFromScale = 0.94f;
+
     private bool m_wired;
     private DeviceOrientationManager? m_orientation;
 
@@ -75,6 +78,7 @@ public sealed class HUDLevelHUB : Component
             Log.Error($"No map layout for chapter {chapter.name}");
             return;
         }
+        StartRoutine(Appear(layout.transform));
         ChaptersManager.Level? last = chapters.GetLastLevel();
         int chapterStars = chapter.GetUnlockedStarsCount();
         var linkStates = new HUDMapButton.LinkState[chapter.levels.Count];
@@ -91,6 +95,18 @@ public sealed class HUDLevelHUB : Component
         if (EventSystem.HasInstance)
             EventSystem.Instance.SetSelected((finalBtn ?? FindButton(layout, 0))?.button);
         UpdateOrientation(m_orientation?.CurrentOrientation ?? DeviceOrientation.Unknown);
+    }
+
+    /// <summary>The map settles into place as it shows, from a little smaller.</summary>
+    private IEnumerator Appear(Transform layout)
+    {
+        for (float t = 0f; t < appearDuration; t += Time.deltaTime)
+        {
+            float scale = Mathf.Lerp(appearFromScale, 1f, Mathf.SmoothStep(0f, 1f, t / appearDuration));
+            layout.localScale = new Vector3(scale, scale, 1f);
+            yield return null;
+        }
+        layout.localScale = Vector3.one;
     }
 
     protected override void OnEnable()

@@ -1,12 +1,14 @@
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Scenes;
+using Grivlax.Progression;
 
 namespace Grivlax.Objectives;
 
 /// <summary>
 /// check-content's pass over the objectives of every objectives manager in scenes and templates, as the
 /// level ends up with them: more objectives than a level has stars, a type listed twice (only its first entry
-/// would ever count), and a threshold that makes a counted objective meaningless.
+/// would ever count), a threshold that makes a counted objective meaningless, and a turn limit below the
+/// level's par, which no route can meet.
 /// </summary>
 public sealed class ObjectivesContentCheck : SceneCheck
 {
@@ -14,6 +16,7 @@ public sealed class ObjectivesContentCheck : SceneCheck
 
     public override void CheckScene(SceneModel scene, List<ContentProblem> problems)
     {
+        int? par = scene.File.StartsWith("scenes/", StringComparison.Ordinal) ? LevelPar.Read(scene.ContentRoot, Path.GetFileNameWithoutExtension(scene.File)) : null;
         foreach (SceneObjectModel obj in scene.Objects)
         {
             foreach (SceneComponentModel component in obj.Components)
@@ -31,6 +34,8 @@ public sealed class ObjectivesContentCheck : SceneCheck
                     if (objective.type is ObjectivesManager.Objective.ObjectiveType.MaxTurn or ObjectivesManager.Objective.ObjectiveType.LuredEnemies
                         && objective.seuil <= 0)
                         Problem($"the objective {objective.type} needs a threshold (seuil) above 0");
+                    if (objective.type == ObjectivesManager.Objective.ObjectiveType.MaxTurn && par is int p && objective.seuil > 0 && objective.seuil < p)
+                        Problem($"the MaxTurn threshold {objective.seuil} is below the level's par of {p} turns: no route can meet it");
                 }
             }
         }

@@ -76,6 +76,9 @@ public sealed class LevelPosition
 
     public WorldState Save() => WorldState.Capture(m_host.World);
 
+    /// <summary>Saves what differs from a kept earlier state of this level.</summary>
+    public WorldState Save(WorldState baseline) => WorldState.Capture(m_host.World, baseline);
+
     public void Restore(WorldState state) => state.Restore();
 
     /// <summary>
