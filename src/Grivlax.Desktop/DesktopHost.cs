@@ -23,23 +23,27 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
     public int Run()
     {
         World world = World.Reset();
-        // The game's set-up and the reading of the first scene need no window: they run while it opens, which is
-        // mostly waiting on the display.
-        Task<(string? Name, PreparedScene? Scene)> reading = Task.Run(() =>
+        // A scripted size wins; otherwise the window opens as the player left it. Read before the set-up starts on
+        // its thread, which reads the same preferences.
+        (int Width, int Height)? size = line.Size ?? WindowOptions.Size;
+        bool fullscreen = line.Size is null && WindowOptions.Fullscreen;
+        // The game's set-up, the sound device and the reading of the first scene need no window: they run while it
+        // opens, which is mostly waiting on the display and the GL driver.
+        Task<(string? Name, PreparedScene? Scene, DesktopAudio Audio)> reading = Task.Run(() =>
         {
             setUp();
             RaylibPlatform.PrepareFont();
+            DesktopAudio sound = DesktopAudio.Open();
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
-            return (name, name is null ? null : SceneManager.PrepareScene(name));
+            return (name, name is null ? null : SceneManager.PrepareScene(name), sound);
         });
-        // A scripted size wins; otherwise the window opens as the player left it.
-        using RaylibPlatform? platform = (line.Size ?? WindowOptions.Size) is (int width, int height)
+        using RaylibPlatform? platform = size is (int width, int height)
             ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
             : RaylibPlatform.Open("Grivlax", line.NoVsync);
-        (string? scene, PreparedScene? prepared) = reading.GetAwaiter().GetResult();
+        (string? scene, PreparedScene? prepared, DesktopAudio opened) = reading.GetAwaiter().GetResult();
+        using DesktopAudio audio = opened;
         if (platform is null) return 1;
-        if (line.Size is null && WindowOptions.Fullscreen) platform.ToggleFullscreen();
-        using DesktopAudio audio = DesktopAudio.Open();
+        if (fullscreen) platform.ToggleFullscreen();
         var input = new RaylibInput { script = line.Script };
 
         if (prepared is null || !SceneManager.LoadSceneNow(prepared))
