@@ -13,6 +13,7 @@ uniform sampler2D texture0;
 uniform vec4 _Color;
 uniform vec4 _EmissionColor;
 uniform vec4 _SecondColor;
+uniform float _SecondStripes;
 uniform vec4 _SweepArea;
 uniform float _SweepKind;
 uniform float _UpCursor;
@@ -41,7 +42,10 @@ float Swept()
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * _Color * fragColor;
-    albedo.rgb = mix(albedo.rgb, _SecondColor.rgb, clamp(_SecondColor.a, 0.0, 1.0) * 0.75 * Swept());
+    // A hatched watch (the colour-blind-safe alert) alternates its tint with a darker band across the ground.
+    vec3 watched = _SecondColor.rgb;
+    if (_SecondStripes > 0.5 && fract((fragWorldPosition.x + fragWorldPosition.z) * 3.0) < 0.5) watched *= 0.4;
+    albedo.rgb = mix(albedo.rgb, watched, clamp(_SecondColor.a, 0.0, 1.0) * 0.75 * Swept());
     vec3 n = normalize(fragNormal);
     vec3 toLight = -normalize(_LightDirection);
     float wrapped = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);

@@ -47,7 +47,7 @@ public sealed partial class Square
         record._isAlerted = alerted;
         record._distance = distance;
         record._watchDirection = direction;
-        SetWatchedTint(SightSweep.WatchedColor(WatchingEnemy.HasAlertedEnemy(watchingEnemies)));
+        SetWatchedTint(WatchingEnemy.HasAlertedEnemy(watchingEnemies));
 
         if (directionWasWatched) return;
         int reach = SightSweep.MaxDistanceOf(enemy);
@@ -68,7 +68,7 @@ public sealed partial class Square
         WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchingEnemies, enemy);
         if (record is null) return;
         watchingEnemies.Remove(record);
-        if (!WatchingEnemy.HasAlertedEnemy(watchingEnemies)) SetWatchedTint(SightSweep.WatchedColor(false));
+        if (!WatchingEnemy.HasAlertedEnemy(watchingEnemies)) SetWatchedTint(false);
 
         if (!WatchingEnemy.HasEnemyWatchingFromDirection(watchingEnemies, record._watchDirection))
         {
@@ -102,9 +102,9 @@ public sealed partial class Square
         if (visualGO is not null) c.ApplyTo(visualGO);
     }
 
-    private void SetWatchedTint(Color tint)
+    private void SetWatchedTint(bool alerted)
     {
-        WatchedTint = tint;
-        visualGO?.material.SetColor("_SecondColor", tint);
+        WatchedTint = SightSweep.WatchedColor(alerted);
+        if (visualGO is not null) SightSweep.ApplyWatched(visualGO.material, WatchedTint, SightSweep.WatchedStripes(alerted));
     }
 }

@@ -12,7 +12,7 @@ public sealed class FxContentCheck : SceneCheck
 {
     /// <summary>The effects the game plays by name.</summary>
     public static readonly string[] PlayedEffects =
-        ["Noise_Small", "Noise_Big", "BreakingBottle", "FallingLeaves", "JumpInManhole", "JumpOutManhole"];
+        ["Noise_Small", "Noise_Big", "BreakingBottle", "FallingLeaves", "JumpInManhole", "JumpOutManhole", "SprayFx", "SprayFxFinger", "Move"];
 
     private const string ListField = nameof(FxsManager) + "." + nameof(FxsManager.fxsArray);
 

@@ -76,6 +76,19 @@ public sealed class FxEffect : Component
         }
     }
 
+    /// <summary>Takes the effect elsewhere while it plays (a spray that follows the finger); its particles already out stay.</summary>
+    public void MoveTo(Vector3 position)
+    {
+        m_origin = position;
+        transform.position = position;
+    }
+
+    /// <summary>The colour its particles are born with (the paint's colour for a spray).</summary>
+    public void SetStartColor(Color color)
+    {
+        foreach (ParticleSystem particles in m_particles) particles.startColor = color;
+    }
+
     /// <summary>Stops at once, particles and all: a stopped copy goes back to its pool.</summary>
     public void Stop()
     {

@@ -9,6 +9,7 @@ namespace Grivlax.Graffiti;
 public sealed partial class DrawManager
 {
     public const string SprayLoopSound = "player_graff_pov_loop";
+    public const string SprayFingerFx = "SprayFxFinger";
     public const string StrokeLayerName = "DrawingPlane";
 
     /// <summary>How far in front of the wall strokes and stamps lie, so the wall never hides them.</summary>

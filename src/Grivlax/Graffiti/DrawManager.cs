@@ -1,3 +1,4 @@
+using Grivlax.Effects;
 using Grivlax.Engine.Audio;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
@@ -41,6 +42,13 @@ public sealed partial class DrawManager : Component
     public float newPointThreshold = 0.05f;
     public float newCurveAngle = 50f;
     public float fxOffset = 0.2f;
+
+    /// <summary>The mist under the finger while a stroke is drawn, from the effects pool; none between strokes.</summary>
+    public FxEffect? sprayFxInstance;
+
+    /// <summary>Opacity of the mist's paint colour.</summary>
+    public float fxAlpha = 0.25f;
+
     public GameObject? soundFxGO;
     public readonly List<int> undoCountList = [];
     public int maxDrawCount;
@@ -77,7 +85,11 @@ public sealed partial class DrawManager : Component
     public ToolContent? CurrentToolContent
     {
         get => m_currentToolContent;
-        set => m_currentToolContent = value;
+        set
+        {
+            m_currentToolContent = value;
+            ColourSprayFx();
+        }
     }
 
     public IReadOnlyList<int> UndoCountList => undoCountList;
@@ -258,14 +270,30 @@ public sealed partial class DrawManager : Component
         if (!m_sprayPlaying) return;
         m_sprayPlaying = false;
         if (soundFxGO is not null) SoundCues.StopOwned(soundFxGO);
+        // Given back at once: a stroke as short as a frame would leave a copy the pool never saw play.
+        if (sprayFxInstance is not null && FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.ReleaseFx(sprayFxInstance);
+        sprayFxInstance = null;
     }
 
+    /// <summary>The mist follows the finger over the wall; the spraying loop starts with the stroke.</summary>
     private void StartEffects(Vector3 at)
     {
-        if (m_sprayPlaying || soundFxGO is null) return;
+        if (soundFxGO is null) return;
+        if (m_sprayPlaying)
+        {
+            sprayFxInstance?.MoveTo(at);
+            return;
+        }
         m_sprayPlaying = true;
         soundFxGO.transform.position = at;
         SoundCues.Play3D(SprayLoopSound, at, soundFxGO, loop: true);
+        sprayFxInstance = FxsManager.TryGetInstance(out FxsManager? fxs) ? fxs.PlayFx(SprayFingerFx, at, true) : null;
+        ColourSprayFx();
+    }
+
+    private void ColourSprayFx()
+    {
+        if (sprayFxInstance is not null && m_currentToolContent is { } content) sprayFxInstance.SetStartColor(content.value.WithAlpha(fxAlpha));
     }
 
 }

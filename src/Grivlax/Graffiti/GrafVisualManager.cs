@@ -215,6 +215,7 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
             yield break;
         }
         SoundCues.Play2D(SpraySound);
+        player?.PlaySprayFx();
         yield return Wait.ForSeconds(0.5f);
         square?.PaintIt();
         yield return FadeInPainting(square);

@@ -18,7 +18,7 @@ namespace Grivlax.Hud;
 /// The in-level interface; other parts of the game reach its screens through it. It listens to the referee:
 /// a won level shows the victory screen, a lost one the game-over screen, and both wait for the player's
 /// button. Escape (the back key) closes the topmost screen, or pauses and resumes play; once the level has
-/// ended it does nothing. R starts the level again.
+/// ended it only closes the book. R starts the level again.
 /// </summary>
 public sealed partial class HUDInGameManager : InLevelSingleton<HUDInGameManager>
 {
@@ -96,9 +96,15 @@ public sealed partial class HUDInGameManager : InLevelSingleton<HUDInGameManager
     /// <summary>The back key: the topmost screen goes first; nothing once the level is over.</summary>
     public void Back()
     {
+        bool popup = PopupHUD is not null && PopupHUD.IsShown;
+        // The book opened from the victory screen closes back to it, though the level is over.
+        if (!popup && IsBlackBookOpen)
+        {
+            m_book!.PressBtnCancel();
+            return;
+        }
         if (m_game is not null && m_game.GameEnd) return;
-        if (PopupHUD is not null && PopupHUD.IsShown) PopupHUD.Cancel();
-        else if (IsBlackBookOpen) m_book!.PressBtnCancel();
+        if (popup) PopupHUD!.Cancel();
         else if (PauseHUD is not null && PauseHUD.IsShown) ResumeGame();
         else PauseGame();
     }

@@ -133,7 +133,7 @@ public sealed class HUDVictory : Component
         }
         if (fragmentsSVG.Length == 0) return;
         int index = fragmentsRequired > 0 ? unlockedFragments % fragmentsRequired : 0;
-        img_blackbookProgress.drawing = fragmentsSVG[Math.Min(index, fragmentsSVG.Length - 1)];
+        img_blackbookProgress.drawing = FragmentIcons.At(fragmentsSVG, index);
     }
 
     public void BackToMenu()

@@ -1,4 +1,6 @@
+using Grivlax.Effects;
 using Grivlax.Engine.Diagnostics;
+using Grivlax.Engine.Mathematics;
 using Grivlax.Graffiti;
 using Grivlax.Lures;
 
@@ -10,12 +12,39 @@ using ActionType = Turns.ActionsPool.Action.ActionType;
 public sealed partial class Player
 {
     private const string NoPaintSquareError = "[Player action] Error : No paintsquare action linked";
+    private const string SprayFx = "SprayFx";
+
+    /// <summary>The can's mist while it plays; the pool may hand the copy to someone else once it has played out.</summary>
+    private FxEffect? m_sprayFx;
 
     /// <summary>The graffiti screen has put the painting on the wall: the spraying is heard around the player.</summary>
     public void EndPaintAction()
     {
         if (mov?.currentSquare is { } square) LureManager.Instance?.Graf(square);
         OnEndAction?.Invoke(ActionType.Paint);
+    }
+
+    /// <summary>
+    /// The can's mist at the spray point, turned with it and in the paint's colour. A mist still playing gives way
+    /// to the new one.
+    /// </summary>
+    public void PlaySprayFx()
+    {
+        if (sprayFxParent is not { } point || !FxsManager.TryGetInstance(out FxsManager? fxs)) return;
+        StopSprayFx();
+        m_sprayFx = fxs.PlayFx(SprayFx, point.position, point.rotation, true);
+        if (m_sprayFx is null) return;
+        m_sprayFx.transform.SetParent(point, true);
+        m_sprayFx.transform.localRotation = Quaternion.identity;
+        if (DrawManager.instance?.CurrentToolContent is { } content) m_sprayFx.SetStartColor(content.value);
+    }
+
+    /// <summary>Gives the mist back to the pool if it is still the one played here (still on the spray point).</summary>
+    public void StopSprayFx()
+    {
+        if (m_sprayFx is { } mist && sprayFxParent is { } point && mist.transform.parent == point && FxsManager.TryGetInstance(out FxsManager? fxs))
+            fxs.ReleaseFx(mist);
+        m_sprayFx = null;
     }
 
     private bool DoPaintAction()

@@ -1,4 +1,5 @@
 using Grivlax.Boards;
+using Grivlax.Effects;
 using Grivlax.Enemies;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.Diagnostics;
@@ -32,6 +33,8 @@ public sealed partial class Player : InLevelSingleton<Player>
 
     /// <summary>Seconds between turning to an active exit and the end of the level's last action.</summary>
     private const float ExitDelay = 1f;
+
+    private const string MoveFx = "Move";
 
     /// <summary>Its movement on the board, found on the same object when not set.</summary>
     [Authored]
@@ -405,6 +408,7 @@ public sealed partial class Player : InLevelSingleton<Player>
         if (destination.ContainsActiveExit())
         {
             // The player does not step onto the exit: it turns to it, and the level is won once the turn is over.
+            PlayMoveFx(destination);
             currentAction = new ActionsPool.Action(ActionType.Exit, destination);
             mov.LookAtSquare(destination, false);
             return true;
@@ -412,16 +416,23 @@ public sealed partial class Player : InLevelSingleton<Player>
 
         // A step goes straight over the link it was checked against: a path search would walk round a
         // dearer link and leave the player on another square than the one it just entered.
-        if (mov.MoveAlongPath([current, destination]) is null)
+        if (mov.MoveAlongPath([current, destination]) is not { } reached)
         {
             Log.Error("No path for the player from " + current.name + " to " + destination.name);
             isInAction = false;
             return false;
         }
+        PlayMoveFx(reached);
         destination.DoActions(Square.SquareElementAction.MOVETO);
         current.PlayerComeOut();
         destination.PlayerComeIn(false);
         return true;
+    }
+
+    /// <summary>The little puff where a step lands.</summary>
+    private static void PlayMoveFx(Square square)
+    {
+        if (FxsManager.TryGetInstance(out FxsManager? fxs)) fxs.PlayFx(MoveFx, square.transform.position, true);
     }
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace Grivlax.Players;
 
 /// <summary>
 /// Receives the events placed on the player's clips: the frames where an action takes effect (the whistle is
-/// heard, the fence is cut, the switch is pressed), the spray can shown and hidden, the end of the level start
-/// that lets play begin, and the sounds of steps and gestures. Clips reach only the handlers registered here.
+/// heard, the fence is cut, the switch is pressed), the spray can shown and hidden and its mist, the end of the
+/// level start that lets play begin, and the sounds of steps and gestures. Clips reach only the handlers registered here.
 /// </summary>
 public sealed class PlayerAnimationEvents : Component
 {
@@ -90,8 +90,10 @@ public sealed class PlayerAnimationEvents : Component
         RegisterManhole("CloseDestManholeEvent", "manhole_closedest", p => p.CloseDestinationManhole());
         RegisterManhole("PlayJumpInManholeFxEvent", "manhole_in_fx", p => p.PlayManholeFx("JumpInManhole"));
         RegisterManhole("PlayJumpOutManholeFxEvent", "manhole_out_fx", p => p.PlayManholeFx("JumpOutManhole"));
+        Register("PlaySprayFxEvent", (e, _) => e.PlayerOf()?.PlaySprayFx());
+        Register("StopSprayFxEvent", (e, _) => e.PlayerOf()?.StopSprayFx());
         // Placed on clips for timing only.
-        foreach (string name in new[] { "StartPincerAnim", "DenySFXEvent", "PlaySprayFxEvent", "StopSprayFxEvent" })
+        foreach (string name in new[] { "StartPincerAnim", "DenySFXEvent" })
             AnimationEventRegistry.Register(name, (_, _) => { });
     }
 

@@ -27,6 +27,13 @@ public sealed partial class BoardVisualsManager : InLevelSingleton<BoardVisualsM
     /// <summary>Colour of squares and links watched by an alerted enemy.</summary>
     public Color alertedColor = Color.red;
 
+    /// <summary>
+    /// The watched colours with the colour-blind-safe option: bright for a calm enemy, dark (and striped) for an
+    /// alerted one, so the two differ in more than hue.
+    /// </summary>
+    public Color passiveSafeColor = new(0.94f, 0.89f, 0.26f, 1f);
+    public Color alertedSafeColor = new(0.84f, 0.37f, 0f, 1f);
+
     /// <summary>The shader choices in force in this scene: those of the level's chapter.</summary>
     public List<MaterialShaders> materialShaders = [];
 

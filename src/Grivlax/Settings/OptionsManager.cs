@@ -19,6 +19,9 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     public delegate void StringDelegate(string value);
     public delegate void VoidDelegate();
 
+    /// <summary>The preference of the colour-blind-safe sight and alert colours.</summary>
+    public const string ColourBlindSafeKey = "colourBlindSafeEnable";
+
     /// <summary>Graphic quality levels: <c>Low</c> 0, <c>Medium</c> 1, <c>High</c> 2.</summary>
     public const int HighQuality = (int)GraphicQualityManager.GraphicQuality.High;
 
@@ -39,6 +42,8 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     private bool iCloudEnable;
     public bool iCloudEnableDefaultValue = true;
     private string? pseudo;
+    private bool colourBlindSafeEnable;
+    public bool colourBlindSafeEnableDefaultValue;
     public string pseudoDefaultValue = "Pseudo";
 
     public event FloatDelegate? OnFxVolumeChange;
@@ -48,6 +53,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     public event BoolDelegate? OnPostEffectsEnableChange;
     public event BoolDelegate? OnLeftHandModeEnableChange;
     public event BoolDelegate? OniCloudEnableChange;
+    public event BoolDelegate? OnColourBlindSafeEnableChange;
     public event VoidDelegate? OnEndLoad;
     public event VoidDelegate? OnSaveOptions;
 
@@ -57,6 +63,8 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
     public bool PostEffectsEnable { get => postEffectsEnable; set { postEffectsEnable = value; OnPostEffectsEnableChange?.Invoke(value); } }
     public bool LeftHandModeEnable { get => leftHandModeEnable; set { leftHandModeEnable = value; OnLeftHandModeEnableChange?.Invoke(value); } }
     public bool ICloudEnable { get => iCloudEnable; set { iCloudEnable = value; OniCloudEnableChange?.Invoke(value); } }
+    /// <summary>Watched squares and the alert told apart by brightness and stripes as well as by hue.</summary>
+    public bool ColourBlindSafeEnable { get => colourBlindSafeEnable; set { colourBlindSafeEnable = value; OnColourBlindSafeEnableChange?.Invoke(value); } }
     public string Pseudo { get => pseudo ?? pseudoDefaultValue; set { pseudo = value; OnPseudoChange?.Invoke(value); } }
 
     /// <summary>The quality manager's current quality as its number; applied at the next save.</summary>
@@ -115,6 +123,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         postEffectsEnable = ReadBool("postEffectsEnable", postEffectsEnableDefaultValue);
         leftHandModeEnable = ReadBool("leftHandModeEnable", leftHandModeEnableDefaultValue);
         iCloudEnable = ReadBool("iCloudEnable", iCloudEnableDefaultValue);
+        colourBlindSafeEnable = ReadBool(ColourBlindSafeKey, colourBlindSafeEnableDefaultValue);
         resReduction = ResolutionReduction.Clamp(Preferences.GetInt("resReduction", 0));
         pseudo = Preferences.GetString("pseudo", pseudoDefaultValue);
         GraphicQuality = Preferences.GetInt(GraphicQualityManager.PreferenceKey, HighQuality);
@@ -131,6 +140,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         Preferences.SetString("postEffectsEnable", BoolText(postEffectsEnable));
         Preferences.SetString("leftHandModeEnable", BoolText(leftHandModeEnable));
         Preferences.SetString("iCloudEnable", BoolText(iCloudEnable));
+        Preferences.SetString(ColourBlindSafeKey, BoolText(colourBlindSafeEnable));
         Preferences.SetInt("resReduction", resReduction);
         Preferences.SetString("pseudo", Pseudo);
         if (languageManager?.CurrentLanguage is { } language) Preferences.SetString(LanguageManager.PreferenceKey, language);
@@ -167,6 +177,7 @@ public sealed class OptionsManager : PersistentSingleton<OptionsManager>
         postEffectsEnable = postEffectsEnableDefaultValue;
         leftHandModeEnable = leftHandModeEnableDefaultValue;
         iCloudEnable = iCloudEnableDefaultValue;
+        colourBlindSafeEnable = colourBlindSafeEnableDefaultValue;
         resReduction = 0;
         pseudo = pseudoDefaultValue;
     }

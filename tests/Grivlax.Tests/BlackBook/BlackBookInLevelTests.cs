@@ -87,4 +87,22 @@ public sealed class BlackBookInLevelTests : IDisposable
         Assert.False(GameManager.Instance.Paused);
         Assert.False(Hud.PauseHUD!.IsShown);
     }
+
+    [Fact]
+    public void The_victory_screens_badge_opens_the_book_and_escape_brings_the_victory_screen_back()
+    {
+        GameManager.Instance!.Victory();
+        Assert.True(m_host.RunUntil(() => Hud.VictoryHUD!.IsShown, 600));
+
+        Hud.VictoryHUD!.btnBlackBook!.Press();
+        m_host.RunFrames(40);
+        HUDBlackBook book = HUDBlackBook.GetInstance()!;
+        Assert.True(book.IsShown);
+        Assert.False(Hud.VictoryHUD.IsShown);
+
+        HoldEscape(3);
+        Assert.True(Hud.VictoryHUD.IsShown);
+        m_host.RunFrames(40);
+        Assert.False(book.IsShown);
+    }
 }

@@ -75,6 +75,8 @@ public sealed class EffectsPoolTests
         ParticleSystem particles = fx.GetComponentInChildren<ParticleSystem>()!;
         level.Level.host.RunSeconds(0.1f);
         Assert.True(particles.particleCount > 0);
+        // The finger's mist keeps coming for as long as the stroke lasts.
+        if (particles.loop) particles.Stop();
         level.Level.host.RunSeconds(4f);
 
         Assert.Equal(0, particles.particleCount);

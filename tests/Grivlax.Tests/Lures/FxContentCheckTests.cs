@@ -31,11 +31,11 @@ public sealed class FxContentCheckTests : IDisposable
     public void A_list_defining_every_played_effect_passes() => Assert.Empty(Check(AllPlayed()));
 
     [Theory]
-    [InlineData("Noise_Big", "Fx/Puff", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[6].name: Multiple fxs have same name : Noise_Big")]
-    [InlineData("Extra", "", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[6].partSystemPrefab: No prefab set for fx : Extra")]
-    [InlineData("Extra", "Fx/Gone", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[6].partSystemPrefab: no template \"Fx/Gone\" (resources/Fx/Gone.json is missing)")]
-    [InlineData("Extra", "Fx/Puff", 0, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[6].poolQuantity: No quantity set for : Extra")]
-    [InlineData("BreakingBottle", "Fx/Puff", 0, false, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[5].poolQuantity: No quantity set for : BreakingBottle")]
+    [InlineData("Noise_Big", "Fx/Puff", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[9].name: Multiple fxs have same name : Noise_Big")]
+    [InlineData("Extra", "", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[9].partSystemPrefab: No prefab set for fx : Extra")]
+    [InlineData("Extra", "Fx/Gone", 1, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[9].partSystemPrefab: no template \"Fx/Gone\" (resources/Fx/Gone.json is missing)")]
+    [InlineData("Extra", "Fx/Puff", 0, true, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[9].poolQuantity: No quantity set for : Extra")]
+    [InlineData("BreakingBottle", "Fx/Puff", 0, false, "resources/Kit.json: Kit/Fx: FxsManager.fxsArray[8].poolQuantity: No quantity set for : BreakingBottle")]
     public void A_broken_effect_is_one_line(string name, string template, int quantity, bool extra, string expected)
     {
         string[] elements = extra ? [.. AllPlayed(), Element(name, template, quantity)] : [.. AllPlayed(name), Element(name, template, quantity)];

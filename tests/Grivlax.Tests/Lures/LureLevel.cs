@@ -27,7 +27,7 @@ internal sealed class LureLevel : IDisposable
         Lures = lureObject.AddComponent<LureManager>();
         lureObject.SetActive(true);
         if (!effects) return;
-        Fxs = NewFxs(("Noise_Small", "Fx/Noise_Small", 2), ("Noise_Big", "Fx/Noise_Big", 2), ("BreakingBottle", "Fx/BreakingBottle", 1));
+        Fxs = NewFxs(("Noise_Small", "Fx/Noise_Small", 2), ("Noise_Big", "Fx/Noise_Big", 2), ("BreakingBottle", "Fx/BreakingBottle", 1), ("Move", "Fx/Move", 2));
     }
 
     public EnemyLevel Enemies { get; }

@@ -24,6 +24,7 @@ public sealed class LinkSightMarking : Component
     private static readonly ConditionalWeakTable<SquareLink, LinkSightMarking> s_byLink = [];
 
     private SquareLink? m_link;
+    private float m_stripes;
 
     public Color WatchedTint { get; private set; }
 
@@ -45,7 +46,7 @@ public sealed class LinkSightMarking : Component
     public static void Repaint(SquareLink link)
     {
         if (!s_byLink.TryGetValue(link, out LinkSightMarking? marking) || !marking) return;
-        marking.SetTint(marking.WatchedTint);
+        marking.ApplyTint();
         foreach (ShaderFOVCursor cursor in marking.m_cursors) cursor.ApplyToAll(link.meshRenderers);
     }
 
@@ -74,7 +75,7 @@ public sealed class LinkSightMarking : Component
         record._isAlerted = alerted;
         record._distance = distance;
         record._watchDirection = direction;
-        SetTint(SightSweep.WatchedColor(WatchingEnemy.HasAlertedEnemy(watchers)));
+        SetTint(WatchingEnemy.HasAlertedEnemy(watchers));
 
         int reach = SightSweep.MaxDistanceOf(enemy);
         float s = SightSweep.SquareStep(reach);
@@ -89,7 +90,7 @@ public sealed class LinkSightMarking : Component
         WatchingEnemy? record = WatchingEnemy.GetWatchingEnemyFromList(watchers, enemy);
         if (record is null) return;
         watchers.Remove(record);
-        if (!WatchingEnemy.HasAlertedEnemy(watchers)) SetTint(SightSweep.WatchedColor(false));
+        if (!WatchingEnemy.HasAlertedEnemy(watchers)) SetTint(false);
         if (WatchingEnemy.HasEnemyWatchingFromDirection(watchers, record._watchDirection)) return;
 
         int reach = SightSweep.MaxDistanceOf(enemy);
@@ -126,9 +127,15 @@ public sealed class LinkSightMarking : Component
         c.ApplyToAll(Link.meshRenderers);
     }
 
-    private void SetTint(Color tint)
+    private void SetTint(bool alerted)
     {
-        WatchedTint = tint;
-        foreach (Renderer renderer in Link.meshRenderers) renderer.material.SetColor("_SecondColor", tint);
+        WatchedTint = SightSweep.WatchedColor(alerted);
+        m_stripes = SightSweep.WatchedStripes(alerted);
+        ApplyTint();
+    }
+
+    private void ApplyTint()
+    {
+        foreach (Renderer renderer in Link.meshRenderers) SightSweep.ApplyWatched(renderer.material, WatchedTint, m_stripes);
     }
 }

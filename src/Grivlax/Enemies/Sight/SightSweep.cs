@@ -36,12 +36,23 @@ public static class SightSweep
     /// <summary>The watcher's reach, as its last drawing measured it; an enemy without sight reaches one square.</summary>
     public static int MaxDistanceOf(Enemy enemy) => SightDetect.Of(enemy)?.MaxSightDistance ?? 1;
 
-    /// <summary>The tint of a watched square or link.</summary>
+    /// <summary>The tint of a watched square or link; with the colour-blind-safe option, its safe colour.</summary>
     public static Color WatchedColor(bool alerted)
     {
         BoardVisualsManager? visuals = BoardVisualsManager.Instance;
         if (visuals is null) return alerted ? Color.red : Color.yellow;
+        if (ColourBlindSafe) return alerted ? visuals.alertedSafeColor : visuals.passiveSafeColor;
         return alerted ? visuals.alertedColor : visuals.passiveColor;
+    }
+
+    /// <summary>1 when a watch is hatched (an alerted one, with the colour-blind-safe option), else 0.</summary>
+    public static float WatchedStripes(bool alerted) => alerted && ColourBlindSafe ? 1f : 0f;
+
+    /// <summary>Writes a watched tint and its hatching to a tile's or a link's material.</summary>
+    public static void ApplyWatched(Material material, Color tint, float stripes)
+    {
+        material.SetColor("_SecondColor", tint);
+        material.SetFloat("_SecondStripes", stripes);
     }
 
     /// <summary>
@@ -59,6 +70,8 @@ public static class SightSweep
     /// <summary>Which of a link's cursors (up 0, down 1) shows a watch from <paramref name="direction"/>, and its seen value.</summary>
     public static (int index, float seen) LinkCursor(SightDetect.Rotation direction) =>
         direction is SightDetect.Rotation.Top or SightDetect.Rotation.Right ? (1, 1f) : (0, 0f);
+
+    private static bool ColourBlindSafe => OptionsManager.HasInstance && OptionsManager.Instance.ColourBlindSafeEnable;
 
     private static float Share(int maxDistance) => ShaderFOVCursor.PROPAGATION_LENGHT / Math.Max(1, maxDistance);
 }
