@@ -1,5 +1,6 @@
 using Grivlax.Engine.Content;
 using Grivlax.Engine.Diagnostics;
+using System.Text;
 using Grivlax.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
@@ -12,7 +13,9 @@ namespace Grivlax.Engine.Raylib;
 /// A content fragment shader written against the built-in vertex shader receives fragWorldPosition, fragNormal
 /// (world space), fragTexCoord, fragColor and fragViewDepth, and may declare the lighting uniforms the lit one
 /// reads (_LightDirection, _LightColor, _AmbientColor, _CameraPosition, _FogColor, _FogRange), and take the shadow
-/// lookup <c>LightVisibility(normal)</c> with the line <c>#include "Grivlax/Shadow"</c>.
+/// lookup <c>LightVisibility(normal)</c> with the line <c>#include "Grivlax/Shadow"</c>. A line
+/// <c>#include "NAME"</c> takes in "shaders/NAME.glsl" from the content folder, so shaders that differ by a few
+/// switches share one source.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -75,17 +78,59 @@ internal sealed class ShaderLibrary : IDisposable
             return null;
         }
         string vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : BuiltInShaders.Vertex;
-        ShaderProgram? program = Compile(vertex, WithIncludes(File.ReadAllText(fragmentPath)));
+        string? fragment = WithIncludes(File.ReadAllText(fragmentPath), name);
+        if (fragment is null) return null;
+        ShaderProgram? program = Compile(vertex, fragment);
         if (program is null) Log.Error($"Shader \"{name}\" did not compile (see the log above); drawing with {Shader.LitName}.");
         return program;
     }
 
     /// <summary>
-    /// The source with its line <c>#include "Grivlax/Shadow"</c> replaced by the built-in shadow lookup, so every
-    /// lit shader filters shadows as the quality asks and none keeps a copy that drifts.
+    /// The source with each line <c>#include "NAME"</c> replaced by the content file "shaders/NAME.glsl" (one level
+    /// deep), then <c>#include "Grivlax/Shadow"</c> by the built-in shadow lookup, so every lit shader filters
+    /// shadows as the quality asks and none keeps a copy that drifts. Null, with the reason logged, when an
+    /// included file is missing or its name leaves the shaders folder.
     /// </summary>
-    internal static string WithIncludes(string source) =>
-        source.Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal);
+    internal static string? WithIncludes(string source, string shaderName)
+    {
+        var text = new StringBuilder(source.Length);
+        foreach (string line in source.Split('\n'))
+        {
+            string? included = IncludedName(line);
+            if (included is null || included == BuiltInShaders.ShadowIncludeName) { text.Append(line).Append('\n'); continue; }
+            string? body = ReadInclude(included, shaderName);
+            if (body is null) return null;
+            text.Append(body).Append('\n');
+        }
+        return text.ToString().Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal);
+    }
+
+    private static string? IncludedName(string line)
+    {
+        string trimmed = line.Trim();
+        const string directive = "#include \"";
+        if (!trimmed.StartsWith(directive, StringComparison.Ordinal) || !trimmed.EndsWith('"')) return null;
+        return trimmed[directive.Length..^1];
+    }
+
+    private static string? ReadInclude(string included, string shaderName)
+    {
+        if (Scenes.ContentNames.Problem(included) is { } badName)
+        {
+            Log.Error($"Shader \"{shaderName}\" includes \"{included}\": {badName}; drawing with {Shader.LitName}.");
+            return null;
+        }
+        string path;
+        try { path = ContentFolder.Combine("shaders", included + ".glsl"); }
+        catch (DirectoryNotFoundException e)
+        {
+            Log.Error($"Shader \"{shaderName}\" includes \"{included}\": {e.Message} Drawing with {Shader.LitName}.");
+            return null;
+        }
+        if (File.Exists(path)) return File.ReadAllText(path);
+        Log.Error($"Shader \"{shaderName}\" includes \"{path}\", which does not exist; drawing with {Shader.LitName}.");
+        return null;
+    }
 
     private static ShaderProgram? Compile(string vertex, string fragment)
     {
