@@ -1,4 +1,5 @@
 using Grivlax.Engine.Core;
+using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Mathematics;
 
 namespace Grivlax.Engine.Rendering;
@@ -31,6 +32,9 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>How many particles can be alive at once; the buffer is made this size when the system wakes.</summary>
     public int maxParticles { get; set; } = 32;
+
+    /// <summary>The most any one system may hold: a damaged template asking for more gets this many.</summary>
+    public const int ParticleLimit = 4096;
 
     /// <summary>Seconds one play emits for (a looping system starts again after it).</summary>
     public float duration { get; set; } = 1f;
@@ -87,7 +91,9 @@ public sealed class ParticleSystem : Renderer
     protected internal override void Awake()
     {
         // Copies of a template share its fields: each system gets its own buffer.
-        m_particles = new Particle[Math.Max(0, maxParticles)];
+        if (maxParticles > ParticleLimit)
+            Log.Warning($"ParticleSystem on '{gameObject.name}': maxParticles {maxParticles} is over {ParticleLimit}; holding {ParticleLimit}.");
+        m_particles = new Particle[Math.Clamp(maxParticles, 0, ParticleLimit)];
         m_count = 0;
         s_seeds = s_seeds * 1664525u + 1013904223u;
         m_random = s_seeds | 1u;

@@ -62,6 +62,19 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_damaged_buffer_size_is_held_to_the_limit_so_waking_cannot_run_out_of_memory()
+    {
+        ParticleSystem system = NewSystem(max: int.MaxValue);
+        system.burstCount = ParticleSystem.ParticleLimit + 10;
+        system.startLifetime = 10f;
+
+        system.Play();
+        system.Simulate(0.1f);
+
+        Assert.Equal(ParticleSystem.ParticleLimit, system.particleCount);
+    }
+
+    [Fact]
     public void Size_and_colour_run_from_start_to_end_over_a_particle_life()
     {
         ParticleSystem system = NewSystem();
