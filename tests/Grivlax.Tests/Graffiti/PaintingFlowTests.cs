@@ -24,19 +24,25 @@ public sealed class PaintingFlowTests : IDisposable
         if (Directory.Exists(m_data)) Directory.Delete(m_data, recursive: true);
     }
 
+    // Seen before, the level's painting card is a banner that leaves play running.
+    private static GameManager StartGatehouse(HeadlessHost host)
+    {
+        foreach (BlackBookManager.BlackBookArticle tutorial in BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
+        Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
+        host.RunFrame();
+        GameManager game = GameManager.Instance!;
+        game.recordProgress = false;
+        game.ResumeGame();
+        return game;
+    }
+
     [Fact]
     public void A_painting_given_up_costs_no_turn_and_keeps_the_wall_then_a_confirmed_one_is_kept_and_filed()
     {
         var host = new HeadlessHost(seed: 2);
         try
         {
-            // Seen before, the level's painting card is a banner that leaves play running.
-            foreach (BlackBookManager.BlackBookArticle tutorial in BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
-            Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
-            host.RunFrame();
-            GameManager game = GameManager.Instance!;
-            game.recordProgress = false;
-            game.ResumeGame();
+            GameManager game = StartGatehouse(host);
             bool Play(ActionType action)
             {
                 game.HandleActionWanted(action);
@@ -83,13 +89,7 @@ public sealed class PaintingFlowTests : IDisposable
         var host = new HeadlessHost(seed: 4);
         try
         {
-            // Seen before, the level's painting card is a banner that leaves play running.
-            foreach (BlackBookManager.BlackBookArticle tutorial in BlackBookManager.Instance.TutorialsList) tutorial.unlocked = true;
-            Assert.True(SceneManager.LoadSceneNow("Levels/Gatehouse"));
-            host.RunFrame();
-            GameManager game = GameManager.Instance!;
-            game.recordProgress = false;
-            game.ResumeGame();
+            GameManager game = StartGatehouse(host);
             game.HandleActionWanted(ActionType.MoveTop);
             Assert.True(host.RunUntil(() => game.ActionPool.GetActionsCount() == 0 && game.GameReadyForPlayerAction(), 60 * 20));
             game.HandleActionWanted(ActionType.MoveTop);
