@@ -9,8 +9,8 @@ public sealed record CommandLine
     public const string Usage = """
         usage: grivlax [options]                         play in a window
                grivlax --scene NAME --frames N --screenshot FILE.png
-               grivlax --scene NAME --frames N --stats [--no-vsync]
-                                                         frame times, allocations and memory at exit
+               grivlax --scene NAME --frames N --stats [--no-vsync] [--stages]
+                                                         frame times, allocations and memory at exit (and each stage's share)
                grivlax --scene NAME --size WxH --press "KEY@FRAME …" --click "X,Y@FRAME …" --frames N --screenshot FILE.png
                                                          a scripted window run
                grivlax check-content [--solve]           validate every data file (and prove every level winnable)
@@ -33,6 +33,7 @@ public sealed record CommandLine
     public bool Trace { get; init; }
     public bool Stats { get; init; }
     public bool NoVsync { get; init; }
+    public bool Stages { get; init; }
     public bool Help { get; init; }
     public int? MaxTurns { get; init; }
     public bool ThreeStars { get; init; }
@@ -70,6 +71,7 @@ public sealed record CommandLine
                 case "--trace": line = line with { Trace = true }; break;
                 case "--stats": line = line with { Stats = true }; break;
                 case "--no-vsync": line = line with { NoVsync = true }; break;
+                case "--stages": line = line with { Stages = true }; break;
                 case "--solve": line = line with { Solve = true }; break;
                 case "--write": line = line with { Write = true }; break;
                 case "--max-turns":

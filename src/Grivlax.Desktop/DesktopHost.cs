@@ -53,6 +53,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         }
 
         world.Render = platform.RenderFrame;
+        if (line.Stages) platform.MeasureStages();
         FrameStats? stats = line.Stats ? new FrameStats(line.Frames ?? FrameStats.DefaultCapacity) : null;
         int frame = 0;
         int exitCode = 0;
@@ -80,6 +81,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         {
             foreach (string report in stats.Report()) Console.Out.WriteLine(report);
             Console.Out.WriteLine($"shadow map: still casters drawn {platform.shadowStillRedraws} times, patched on {platform.shadowStillPatches} frames, moving casters on {platform.shadowMovingFrames} frames");
+            foreach (string report in platform.StageReport()) Console.Out.WriteLine(report);
         }
         if (exitCode == 0 && line.Screenshot is not null) Log.Info($"Screenshot saved to {line.Screenshot}");
         if (line.Size is null) WindowOptions.Remember(m_windowedSize ?? platform.windowSize, platform.isFullscreen);

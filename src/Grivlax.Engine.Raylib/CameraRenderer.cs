@@ -23,6 +23,7 @@ internal sealed class CameraRenderer
     private readonly TextDrawer m_text;
     private readonly ShadowMap m_shadows;
     private readonly PostStackRenderer m_post;
+    private readonly FrameStages m_stages;
 
     /// <summary>Lines, sprites or text have gone into raylib's batch since it was last drawn.</summary>
     private bool m_batchPending;
@@ -32,8 +33,9 @@ internal sealed class CameraRenderer
     private readonly List<DrawItem> m_items = [];
     private readonly List<MeshRenderer> m_casters = [];
 
-    public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows, PostStackRenderer post)
+    public CameraRenderer(MeshDrawer meshes, GpuTextureCache textures, ShaderLibrary shaders, TextDrawer text, ShadowMap shadows, PostStackRenderer post, FrameStages stages)
     {
+        m_stages = stages;
         m_post = post;
         m_meshes = meshes;
         m_textures = textures;
@@ -53,7 +55,9 @@ internal sealed class CameraRenderer
         List<DrawItem> items = DrawOrder.Collect(camera, m_renderers, m_items);
         Light? sun = Light.sun;
         Vector3 lightDirection = sun is not null ? sun.transform.forward : s_defaultLightDirection;
+        m_stages.End(FrameStages.Stage.Scene);
         bool shadowed = RenderSettings.shadows && m_shadows.Render(lightDirection, Casters(items), frame);
+        m_stages.End(FrameStages.Stage.Shadows);
 
         Rlgl.DrawRenderBatchActive();
         float scale = 1f;
@@ -109,7 +113,9 @@ internal sealed class CameraRenderer
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
+        m_stages.End(FrameStages.Stage.Scene);
         if (post.anyActive) m_post.Finish(post, framebuffer, x, y, w, h);
+        m_stages.End(FrameStages.Stage.PostEffects);
         Rlgl.DisableFramebuffer();
         UseScreen2D();
     }

@@ -30,6 +30,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     private readonly CameraRenderer m_cameras;
     private readonly List<Camera> m_frameCameras = [];
     private readonly ReducedSceneTarget m_reduced = new();
+    private readonly FrameStages m_stages = new();
     private int m_frame;
     private bool m_open = true;
 
@@ -39,7 +40,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         m_text = new TextDrawer(m_font);
         m_canvas = new UICanvasDrawer(m_textures, m_font);
         m_shadows = new ShadowMap(m_meshes);
-        m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders), m_textures, m_shaders, m_text, m_shadows, m_post);
+        m_cameras = new CameraRenderer(new MeshDrawer(m_meshes, m_textures, m_shaders, m_stages), m_textures, m_shaders, m_text, m_shadows, m_post, m_stages);
         // The font is baked by the first frame: the codepoints it needs may still be gathered while the window opens.
         UpdateScreenSize();
         Graphics.backend = this;
@@ -86,12 +87,19 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>Frames on which moving shadow casters were drawn since the window opened.</summary>
     public int shadowMovingFrames => m_shadows.movingFrames;
 
+    /// <summary>Times each stage of every frame from now on (see <see cref="FrameStages"/>): slower frames, for --stats --stages.</summary>
+    public void MeasureStages() => m_stages.Enable();
+
+    /// <summary>Per stage, the average milliseconds of the frames measured, and the mesh draws per frame.</summary>
+    public IEnumerable<string> StageReport() => m_stages.Report();
+
     /// <summary>Real seconds the last frame took, for <c>World.Step</c>.</summary>
     public float frameTime => RL.GetFrameTime();
 
     public void BeginFrame()
     {
         RL.BeginDrawing();
+        m_stages.BeginFrame();
         UpdateScreenSize();
         m_font.EnsureLoaded();
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -102,6 +110,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     /// <summary>Draws every enabled camera by depth, then the UI canvases on top. Install it as <c>World.Current.Render</c>.</summary>
     public void RenderFrame()
     {
+        m_stages.End(FrameStages.Stage.Update);
         (uint Framebuffer, float Scale)? reduced = m_reduced.Begin();
         if (reduced is { } target)
         {
@@ -120,8 +129,10 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        m_stages.End(FrameStages.Stage.Scene);
         m_canvas.Draw(m_frame);
         Rlgl.DrawRenderBatchActive();
+        m_stages.End(FrameStages.Stage.Canvas);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -129,6 +140,7 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
     public void EndFrame()
     {
         RL.EndDrawing();
+        m_stages.End(FrameStages.Stage.Present);
         m_frame++;
         if (m_frame % 120 == 0)
         {

@@ -6,12 +6,12 @@ namespace Grivlax.SmokeTests;
 public sealed partial class FrameStatsSmokeTests
 {
     [Fact]
-    public void A_stats_run_prints_its_figures_and_leaves_the_font_and_language_caches_in_the_data_folder()
+    public void A_stats_run_prints_its_figures_and_stages_and_leaves_the_font_and_language_caches_in_the_data_folder()
     {
         XDisplay.Require();
         using var work = new TempFolder();
 
-        GameRun run = GameProcess.Run(work, "--scene", "Levels/Vault", "--frames", "200", "--stats", "--no-vsync");
+        GameRun run = GameProcess.Run(work, "--scene", "Levels/Vault", "--frames", "200", "--stats", "--no-vsync", "--stages");
 
         Assert.True(run.ExitCode == 0 && !run.TimedOut, run.ToString());
         Assert.Contains("frames: 200", run.Stdout);
@@ -22,6 +22,8 @@ public sealed partial class FrameStatsSmokeTests
         Assert.Matches(@"collections after frame 120: gen0 \d+, gen1 \d+, gen2 \d+", run.Stdout);
         Assert.Matches(@"peak working set: [\d.]+ MiB", run.Stdout);
         Assert.Matches(@"shadow map: still casters drawn [1-9]\d* times", run.Stdout);
+        Assert.Matches(@"stage scene: [\d.]+ ms", run.Stdout);
+        Assert.Matches(@"scene mesh draws per frame: [1-9][\d.]*", run.Stdout);
 
         string cache = work.Combine("data", "Cache");
         Assert.NotEmpty(Directory.GetFiles(cache, "font-*.atlas"));
