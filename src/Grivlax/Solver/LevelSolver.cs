@@ -67,6 +67,8 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 position.Restore(node.State);
                 if (!position.TryPlay(step)) continue;
                 m_played++;
+                // Kept as it stands when the action is taken, the moment its next one would be offered.
+                WorldState taken = position.Save(start);
                 if (!position.Finish()) continue;
                 // A refused step only turns the player's body: the rules are where they were.
                 if (ActionsPool.Action.IsMove(step.type) && position.Game.CurrentTurn == node.Turns && position.Player.Mov?.currentSquare == here) continue;
@@ -84,10 +86,7 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 // No win comes sooner than the bound: past the turns allowed, or past a turn limit for three stars, it is no use.
                 int bound = turns + toExit.From(position.Player.Mov?.currentSquare);
                 if (bound > options.MaxTurns || (threeStars && !StarsLeft.AllPossible(bound))) continue;
-                // Played again to the moment its next action would be offered, and kept there.
-                position.Restore(node.State);
-                position.TryPlay(step);
-                open.Enqueue(new Node(position.Save(start), steps, turns, null), (bound, turns, steps.Length));
+                open.Enqueue(new Node(taken, steps, turns, null), (bound, turns, steps.Length));
             }
         }
         return null;
