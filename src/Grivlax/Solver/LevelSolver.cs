@@ -15,7 +15,8 @@ using ActionType = ActionsPool.Action.ActionType;
 /// gives for it, so its turns, its end and its key are known before it is queued. A won route is a result, a
 /// lost one a leaf, and the others are expanded with every <see cref="CandidateActions"/>, each offered as a
 /// replay offers its next action: from the moment the route's last action was taken, not once it has settled.
-/// Positions closer to a win by <see cref="TurnsToExit"/> go first, which never passes over a shorter route.
+/// Positions closer to a win by <see cref="TurnsToExit"/> go first; a position reached again in fewer turns is
+/// explored again, so no shorter route is passed over.
 /// The par is searched first with the objectives left out of the key; a three-star route, when the par's is
 /// not one, is searched again with them in and every position that has lost a star left out.
 /// </summary>
@@ -44,8 +45,9 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
     {
         position.Restore(start);
         position.Finish();
-        var seen = new HashSet<UInt128> { TurnKey.Of(World.Current, threeStars) };
-        var toExit = new TurnsToExit();
+        // Each position by the fewest turns it was reached in: reached again in fewer, it is explored again.
+        var seen = new Dictionary<UInt128, int> { [TurnKey.Of(World.Current, threeStars)] = 0 };
+        var toExit = new TurnsToExit(position.Board);
         var open = new PriorityQueue<Node, (int bound, int turns, int actions)>();
         open.Enqueue(new Node(start, [], 0, null), (toExit.From(position.Player.Mov?.currentSquare), 0, 0));
         while (open.TryDequeue(out Node? node, out _))
@@ -72,10 +74,12 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 if (!position.Finish()) continue;
                 // A refused step only turns the player's body: the rules are where they were.
                 if (ActionsPool.Action.IsMove(step.type) && position.Game.CurrentTurn == node.Turns && position.Player.Mov?.currentSquare == here) continue;
-                if (!seen.Add(TurnKey.Of(World.Current, threeStars))) continue;
+                int turns = position.Game.CurrentTurn;
+                UInt128 key = TurnKey.Of(World.Current, threeStars);
+                if (seen.TryGetValue(key, out int before) && before <= turns) continue;
+                seen[key] = turns;
                 m_states++;
                 ActionScript.Step[] steps = [.. node.Steps, step];
-                int turns = position.Game.CurrentTurn;
                 if (position.Game.GameEnd)
                 {
                     int stars = position.Game.LevelStars;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.State;
@@ -55,9 +56,13 @@ public static class TurnKey
     /// </summary>
     private static readonly HashSet<Type> s_presentation = [typeof(PlayerAnimator), typeof(PlayerGlow), typeof(PlayerEars), typeof(PlayerAnimationEvents), typeof(LureVisual), typeof(WhistleFx)];
 
+    private static readonly Func<FieldInfo, bool> s_counts = field => !s_leftOut.Contains(field);
+
+    private static readonly ConcurrentDictionary<Type, bool> s_rules = new();
+
     public static UInt128 Of(World world, bool objectives)
     {
-        var print = new StateFingerprint(field => !s_leftOut.Contains(field));
+        var print = new StateFingerprint(s_counts);
         foreach (Component component in world.FindObjectsOfType<Component>(includeInactive: true))
         {
             if (!IsRule(component)) continue;
@@ -71,9 +76,8 @@ public static class TurnKey
         return print.Value;
     }
 
-    private static bool IsRule(Component component) =>
-        component.GetType().Namespace is { } space && (s_ruleSpaces.Contains(space) || component is PaintSquare)
-        && !s_presentation.Contains(component.GetType());
+    private static bool IsRule(Component component) => s_rules.GetOrAdd(component.GetType(), static type =>
+        type.Namespace is { } space && (s_ruleSpaces.Contains(space) || type == typeof(PaintSquare)) && !s_presentation.Contains(type));
 
     /// <summary>As much of an objective's count as decides its star: whether it was broken, or how far below its threshold it is.</summary>
     private static long Standing(ObjectivesManager.Objective objective) => objective.type switch
