@@ -17,6 +17,8 @@ uniform vec3 _FogColor;
 uniform vec2 _FogRange;
 out vec4 finalColor;
 
+#include "Grivlax/Look"
+
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * _Color * fragColor;
@@ -28,5 +30,5 @@ void main()
     vec3 over = max(lit - 0.8, 0.0);
     lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
     float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(lit, _FogColor, fog), albedo.a);
+    finalColor = Look(vec4(mix(lit, _FogColor, fog), albedo.a));
 }

@@ -10,9 +10,10 @@ uniform float _Mul;
 uniform vec3 _FogColor;
 uniform vec2 _FogRange;
 out vec4 finalColor;
+#include "Grivlax/Look"
 void main()
 {
     vec4 color = texture(texture0, fragTexCoord) * _Color * fragColor;
     float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(color.rgb * clamp(_Mul, 0.0, 2.0), _FogColor, fog), color.a);
+    finalColor = Look(vec4(mix(color.rgb * clamp(_Mul, 0.0, 2.0), _FogColor, fog), color.a));
 }

@@ -32,6 +32,7 @@ out vec4 finalColor;
 #ifndef TILE_NO_SHADOWS
 #include "Grivlax/Shadow"
 #endif
+#include "Grivlax/Look"
 
 // 1 where the sight has swept this point. A sweep from below fills up to _DownCursor, from the left up to
 // _LeftCursor; from above it fills down to _UpCursor, from the right down to _RightCursor.
@@ -69,5 +70,5 @@ void main()
     vec3 over = max(lit - 0.8, 0.0);
     lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
     float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(lit, _FogColor, fog), albedo.a);
+    finalColor = Look(vec4(mix(lit, _FogColor, fog), albedo.a));
 }

@@ -12,7 +12,7 @@ namespace Grivlax.Desktop;
 /// The game in a window at 60 frames per second. With --frames it runs that many frames on the fixed step
 /// (so a screenshot run is repeatable), saves --screenshot from the last one, and quits.
 /// </summary>
-public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Action setUp)
+public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc, Action setUp)
 {
     /// <summary>A long hitch (a debugger pause, a dragged window) must not fling the game forward.</summary>
     private const float MaxFrameDelta = 0.1f;
@@ -28,19 +28,21 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
         (int Width, int Height)? size = line.Size ?? WindowOptions.Size;
         bool fullscreen = line.Size is null && WindowOptions.Fullscreen;
         // The game's set-up, the sound device and the reading of the first scene need no window: they run while it
-        // opens, which is mostly waiting on the display and the GL driver.
-        Task<(string? Name, PreparedScene? Scene, DesktopAudio Audio)> reading = Task.Run(() =>
+        // opens, which is mostly waiting on the display and the GL driver. A thread of its own: starting the thread
+        // pool would cost the window's start a few milliseconds.
+        Task<(string? Name, PreparedScene? Scene, DesktopAudio Audio, DateTime Started)> reading = Task.Factory.StartNew(() =>
         {
             setUp();
+            LanguageManager.Prepare();
             RaylibPlatform.PrepareFont();
             DesktopAudio sound = DesktopAudio.Open();
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);
-            return (name, name is null ? null : SceneManager.PrepareScene(name), sound);
-        });
+            return (name, name is null ? null : SceneManager.PrepareScene(name), sound, processStartUtc());
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         using RaylibPlatform? platform = size is (int width, int height)
             ? RaylibPlatform.Open("Grivlax", line.NoVsync, width, height)
             : RaylibPlatform.Open("Grivlax", line.NoVsync);
-        (string? scene, PreparedScene? prepared, DesktopAudio opened) = reading.GetAwaiter().GetResult();
+        (string? scene, PreparedScene? prepared, DesktopAudio opened, DateTime started) = reading.GetAwaiter().GetResult();
         using DesktopAudio audio = opened;
         if (platform is null) return 1;
         if (fullscreen) platform.ToggleFullscreen();
@@ -70,7 +72,7 @@ public sealed class DesktopHost(CommandLine line, DateTime processStartUtc, Acti
             frame++;
             bool last = line.Frames is int frames && frame >= frames;
             // The first frame's figure is taken before a screenshot's read-back and encoding, which are not start-up.
-            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - processStartUtc).TotalMilliseconds:F0} ms after start");
+            if (frame == 1) Log.Info($"First frame drawn {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after start");
             if (last && line.Screenshot is not null && !platform.SaveScreenshot(line.Screenshot)) exitCode = 1;
             platform.EndFrame();
             stats?.FrameDone();

@@ -48,16 +48,21 @@ public static class GameProgram
         }
 
         Log.AddSink(new ConsoleLogSink());
-        FileLogSink? file = DataFolder.Prepare()
-            ? FileLogSink.Open(Path.Combine(DataFolder.Path, LogFileName), Path.Combine(DataFolder.Path, PreviousLogFileName))
-            : null;
-        if (file is not null) Log.AddSink(file);
+        // The data folder is readied and the log file opened on the set-up thread, while the window opens (a flushed
+        // probe write and the rotation are milliseconds of disk); what is logged before waits for the file. Whichever
+        // thread asks first opens it, the other waits: the file always has every line, a failed start's too.
+        var early = new BufferingLogSink();
+        Log.AddSink(early);
+        var logFile = new Lazy<FileLogSink?>(() => OpenLogFile(early));
         int exitCode = 1;
         try
         {
             // The window's start sets the game up itself, while the window opens; its caches live in the data folder.
-            string? cache = DataFolder.IsReadOnly ? null : DataFolder.CachePath;
-            exitCode = new DesktopHost(line, ProcessStart(), () => GameSetup.Initialise(cache)).Run();
+            exitCode = new DesktopHost(line, ProcessStart, () =>
+            {
+                _ = logFile.Value;
+                GameSetup.Initialise(DataFolder.IsReadOnly ? null : DataFolder.CachePath);
+            }).Run();
         }
         catch (Exception e)
         {
@@ -67,13 +72,22 @@ public static class GameProgram
         finally
         {
             Log.Info($"Grivlax exits with code {exitCode}");
-            if (file is not null)
+            if (logFile.Value is { } file)
             {
                 Log.RemoveSink(file);
                 file.Dispose();
             }
         }
         return exitCode;
+    }
+
+    private static FileLogSink? OpenLogFile(BufferingLogSink early)
+    {
+        FileLogSink? file = DataFolder.Prepare()
+            ? FileLogSink.Open(Path.Combine(DataFolder.Path, LogFileName), Path.Combine(DataFolder.Path, PreviousLogFileName))
+            : null;
+        early.HandOver(file);
+        return file;
     }
 
     private static DateTime ProcessStart()

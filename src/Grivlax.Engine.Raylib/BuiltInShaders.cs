@@ -109,9 +109,9 @@ internal static class BuiltInShaders
     /// <summary>
     /// Soft wrapped diffuse from the one light, shadowed through <see cref="ShadowFunction"/>, a sky/ground ambient
     /// split, a faint rim that separates silhouettes from the background, "_EmissionColor" added on top for glowing
-    /// parts, a gentle shoulder instead of hard clipping, then linear fog.
+    /// parts, a gentle shoulder instead of hard clipping, then linear fog, then the camera's look.
     /// </summary>
-    public const string LitFragment = LitHeader + ShadowFunction + LitBody;
+    public const string LitFragment = LitHeader + ShadowFunction + PostStackShaders.Look + LitBody;
 
     private const string LitHeader = """
         #version 330
@@ -151,7 +151,7 @@ internal static class BuiltInShaders
             vec3 over = max(lit - 0.8, 0.0);
             lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
             float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, _FogColor, fog), albedo.a);
+            finalColor = Look(vec4(mix(lit, _FogColor, fog), albedo.a));
         }
         """;
 
@@ -165,11 +165,13 @@ internal static class BuiltInShaders
         uniform vec3 _FogColor;
         uniform vec2 _FogRange;
         out vec4 finalColor;
+
+        """ + PostStackShaders.Look + """
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * _Color * fragColor;
             float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color.rgb, _FogColor, fog), color.a);
+            finalColor = Look(vec4(mix(color.rgb, _FogColor, fog), color.a));
         }
         """;
 

@@ -71,20 +71,12 @@ internal sealed class CameraRenderer
         Rect view = camera.pixelRect;
         int x = (int)(view.x * scale), y = (int)(view.y * scale), w = Math.Max(1, (int)(view.width * scale)), h = Math.Max(1, (int)(view.height * scale));
         PostStackSettings post = PostStackSettings.Of(camera);
-        if (post.anyActive)
-        {
-            bool keepTarget = camera.clearFlags is Camera.ClearFlags.Depth or Camera.ClearFlags.Nothing;
-            m_post.BeginScene(w, h, keepTarget, framebuffer, x, y);
-            Rlgl.Viewport(0, 0, w, h);
-            Clear(camera, 0, 0, w, h);
-        }
-        else
-        {
-            if (framebuffer == 0) Rlgl.DisableFramebuffer();
-            else Rlgl.EnableFramebuffer(framebuffer);
-            Rlgl.Viewport(x, y, w, h);
-            Clear(camera, x, y, w, h);
-        }
+        m_post.Begin(post, m_shaders.programs, x, y, w, h);
+        if (framebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, PostStackRenderer.Graded(camera.backgroundColor, post), x, y, w, h);
+        if (camera.clearFlags == Camera.ClearFlags.SolidColor) m_post.DrawBackground(post, camera.backgroundColor, w, h);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(camera.worldToCameraMatrix));
@@ -163,12 +155,12 @@ internal sealed class CameraRenderer
         }
     }
 
-    private static void Clear(Camera camera, int x, int y, int w, int h)
+    private static void Clear(Camera camera, Color color, int x, int y, int w, int h)
     {
         if (camera.clearFlags == Camera.ClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        Raylib_cs.Color background = RaylibConvert.ToColor(camera.backgroundColor);
+        Raylib_cs.Color background = RaylibConvert.ToColor(color);
         Rlgl.ClearColor(background.R, background.G, background.B, background.A);
         bool depthOnly = camera.clearFlags == Camera.ClearFlags.Depth;
         if (depthOnly) Rlgl.ColorMask(false, false, false, false);

@@ -18,6 +18,8 @@ public sealed class RaylibInput
 
     private readonly HashSet<KeyboardKey> m_held = [];
     private readonly MouseTouchFeed m_mouse = new();
+    private bool m_densityRead;
+    private bool m_buttonDown;
 
     /// <summary>Clicks of a script play the mouse instead of the real one, which then leaves the fingers alone.</summary>
     public InputScript? script { get; set; }
@@ -29,7 +31,6 @@ public sealed class RaylibInput
         script?.ApplyKeys(frame);
         // The open window is the render backend; its pointer mapping follows the window's size and pixel density.
         if (Graphics.backend is not RaylibPlatform platform) return;
-        ScreenDensity.reportedDpi = MonitorDpi();
         if (script is { hasClicks: true }) PollScriptedMouse(platform, frame);
         else PollMouse(platform);
     }
@@ -43,12 +44,13 @@ public sealed class RaylibInput
     private void PollKeyboard()
     {
         Keyboard.BeginFrame();
-        foreach (KeyboardKey key in m_held.ToArray())
+        // In place: a copy of the held keys would be garbage on every frame a key is held.
+        m_held.RemoveWhere(static key =>
         {
-            if (RL.IsKeyDown(key)) continue;
-            m_held.Remove(key);
+            if (RL.IsKeyDown(key)) return false;
             Keyboard.SetUp(KeyName(key));
-        }
+            return true;
+        });
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
@@ -63,7 +65,12 @@ public sealed class RaylibInput
 
     private void PollScriptedMouse(RaylibPlatform platform, int frame)
     {
-        if (!script!.TryGetPointer(frame, out Vector2 window, out bool button)) return;
+        if (!script!.TryGetPointer(frame, out Vector2 window, out bool button))
+        {
+            UpdateDensity(false);
+            return;
+        }
+        UpdateDensity(button);
         m_mouse.Feed(VirtualScreen.ScreenToVirtual(platform.WindowToScreen(window)), button, false, 0f);
     }
 
@@ -72,7 +79,25 @@ public sealed class RaylibInput
         System.Numerics.Vector2 window = RL.GetMousePosition();
         Vector2 pointer = VirtualScreen.ScreenToVirtual(platform.WindowToScreen(new Vector2(window.X, window.Y)));
         bool modifier = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        m_mouse.Feed(pointer, RL.IsMouseButtonDown(MouseButton.Left), modifier, RL.GetMouseWheelMove());
+        bool button = RL.IsMouseButtonDown(MouseButton.Left);
+        UpdateDensity(button);
+        m_mouse.Feed(pointer, button, modifier, RL.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// Asking the monitor its size takes several round trips to the display server (most of a millisecond on X), so
+    /// the density is read again only where it can have changed for a gesture: at the first frame, after the window
+    /// was resized, and as a press begins (a window dragged onto another monitor is measured by its next press).
+    /// Before the pointer is fed, as the gesture it starts is measured with it.
+    /// </summary>
+    private void UpdateDensity(bool button)
+    {
+        if (!m_densityRead || RL.IsWindowResized() || (button && !m_buttonDown))
+        {
+            ScreenDensity.reportedDpi = MonitorDpi();
+            m_densityRead = true;
+        }
+        m_buttonDown = button;
     }
 
     /// <summary>

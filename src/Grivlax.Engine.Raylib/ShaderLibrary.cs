@@ -13,7 +13,8 @@ namespace Grivlax.Engine.Raylib;
 /// A content fragment shader written against the built-in vertex shader receives fragWorldPosition, fragNormal
 /// (world space), fragTexCoord, fragColor and fragViewDepth, and may declare the lighting uniforms the lit one
 /// reads (_LightDirection, _LightColor, _AmbientColor, _CameraPosition, _FogColor, _FogRange), and take the shadow
-/// lookup <c>LightVisibility(normal)</c> with the line <c>#include "Grivlax/Shadow"</c>. A line
+/// lookup <c>LightVisibility(normal)</c> with the line <c>#include "Grivlax/Shadow"</c>; it ends with
+/// <c>Look(colour)</c>, the camera's post look, taken in by <c>#include "Grivlax/Look"</c>. A line
 /// <c>#include "NAME"</c> takes in "shaders/NAME.glsl" from the content folder, so shaders that differ by a few
 /// switches share one source.
 /// </summary>
@@ -88,7 +89,8 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>
     /// The source with each line <c>#include "NAME"</c> replaced by the content file "shaders/NAME.glsl" (one level
     /// deep), then <c>#include "Grivlax/Shadow"</c> by the built-in shadow lookup, so every lit shader filters
-    /// shadows as the quality asks and none keeps a copy that drifts. Null, with the reason logged, when an
+    /// shadows as the quality asks and none keeps a copy that drifts, and <c>#include "Grivlax/Look"</c> by the
+    /// camera's look. Null, with the reason logged, when an
     /// included file is missing or its name leaves the shaders folder.
     /// </summary>
     internal static string? WithIncludes(string source, string shaderName)
@@ -97,12 +99,14 @@ internal sealed class ShaderLibrary : IDisposable
         foreach (string line in source.Split('\n'))
         {
             string? included = IncludedName(line);
-            if (included is null || included == BuiltInShaders.ShadowIncludeName) { text.Append(line).Append('\n'); continue; }
+            if (included is null || included is BuiltInShaders.ShadowIncludeName or PostStackShaders.LookIncludeName) { text.Append(line).Append('\n'); continue; }
             string? body = ReadInclude(included, shaderName);
             if (body is null) return null;
             text.Append(body).Append('\n');
         }
-        return text.ToString().Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal);
+        return text.ToString()
+            .Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal)
+            .Replace($"#include \"{PostStackShaders.LookIncludeName}\"", PostStackShaders.Look, StringComparison.Ordinal);
     }
 
     private static string? IncludedName(string line)

@@ -44,12 +44,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => WriteAt(DateTime.Now, level, message);
+
+    /// <summary>A line logged earlier, with the local time it was logged at.</summary>
+    internal void WriteAt(DateTime time, LogLevel level, string message)
     {
         if (m_writer is null) return;
         try
         {
-            m_writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {ConsoleLogSink.LevelTag(level)} {message}");
+            m_writer.WriteLine($"{time:HH:mm:ss.fff} {ConsoleLogSink.LevelTag(level)} {message}");
         }
         catch (IOException e)
         {

@@ -14,20 +14,48 @@ public static class Log
 
     public static void AddSink(ILogSink sink)
     {
-        s_sinks.Add(sink);
-        s_snapshot = [.. s_sinks];
+        lock (s_writeLock)
+        {
+            s_sinks.Add(sink);
+            s_snapshot = [.. s_sinks];
+        }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        s_sinks.Remove(sink);
-        s_snapshot = [.. s_sinks];
+        lock (s_writeLock)
+        {
+            s_sinks.Remove(sink);
+            s_snapshot = [.. s_sinks];
+        }
     }
+
+    /// <summary>
+    /// Runs <paramref name="catchUp"/>, then puts <paramref name="replacement"/> (or nothing) in the place of
+    /// <paramref name="sink"/>, with no line written in between by any thread.
+    /// </summary>
+    public static void ReplaceSink(ILogSink sink, ILogSink? replacement, Action catchUp)
+    {
+        lock (s_writeLock)
+        {
+            catchUp();
+            int at = s_sinks.IndexOf(sink);
+            if (at < 0) return;
+            if (replacement is null) s_sinks.RemoveAt(at);
+            else s_sinks[at] = replacement;
+            s_snapshot = [.. s_sinks];
+        }
+    }
+
+    internal static bool HasSink(ILogSink sink) => Array.IndexOf(s_snapshot, sink) >= 0;
 
     public static void ClearSinks()
     {
-        s_sinks.Clear();
-        s_snapshot = [];
+        lock (s_writeLock)
+        {
+            s_sinks.Clear();
+            s_snapshot = [];
+        }
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);

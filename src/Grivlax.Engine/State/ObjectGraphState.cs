@@ -1,119 +1,103 @@
-using System.Runtime.InteropServices;
-
 namespace Grivlax.Engine.State;
 
 /// <summary>
 /// The field values of every object reachable from some roots, saved so that they can be written back into the
 /// very same objects. Writing back in place keeps every reference between them valid: nothing is rebuilt, an
-/// object made since is simply no longer referenced, and one destroyed since reads as alive again. Saved against
-/// a baseline, only the objects whose values differ from it are kept, and restoring writes the baseline first.
+/// object made since is simply no longer referenced, and one destroyed since reads as alive again. Each object
+/// is kept as a shallow copy of itself (<see cref="FieldCopier"/>), so saving boxes nothing.
+/// Saved against a baseline (a whole state), only what differs from it is kept: each object of the baseline is
+/// compared with its copy there, and only one that changed is copied and looked into for objects made since
+/// (an object made since can only be reached through a field that changed). Restoring writes the baseline
+/// first, then the difference.
 /// </summary>
-internal sealed class ObjectGraphState(ObjectGraphState? baseline)
+internal sealed class ObjectGraphState
 {
-    private readonly List<(object target, StateShape shape, object?[] values)> m_objects = [];
-    private readonly List<(Array target, Array copy)> m_arrays = [];
+    private readonly ObjectGraphState? m_baseline;
+    private readonly List<(object target, StateShape shape, object copy)> m_objects = [];
+    private readonly Stack<object> m_pending = new();
     private HashSet<object>? m_seen = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<object, int>? m_index;
 
-    public int objectCount => m_objects.Count + m_arrays.Count;
+    /// <summary>A whole state; a difference from <paramref name="baseline"/>, which must be a whole state, otherwise.</summary>
+    public ObjectGraphState(ObjectGraphState? baseline)
+    {
+        if (baseline?.m_baseline is not null) throw new ArgumentException("A baseline must be a whole state, not a difference.", nameof(baseline));
+        m_baseline = baseline;
+        if (baseline is null) return;
+        foreach ((object target, StateShape shape, object copy) in baseline.m_objects)
+        {
+            if (shape.kind == StateKind.Array ? shape.arrayEqual!((Array)target, (Array)copy) : shape.equal!(target, copy)) continue;
+            Save(target, shape);
+        }
+        Drain();
+    }
+
+    public int objectCount => m_objects.Count;
 
     /// <summary>Saves the object and everything it leads to, unless it is saved already.</summary>
     public void Add(object? value)
     {
-        if (value is null || m_seen is null) return;
-        var pending = new Stack<object>();
-        Visit(value, pending);
-        while (pending.Count > 0) Save(pending.Pop(), pending);
+        if (m_seen is null) return;
+        Visit(value);
+        Drain();
     }
 
-    /// <summary>Nothing more will be added: what was only needed while saving goes.</summary>
-    public void Complete() => m_seen = null;
+    /// <summary>Nothing more will be added; a whole state keeps what it holds, for the differences saved against it.</summary>
+    public void Complete()
+    {
+        if (m_baseline is not null) m_seen = null;
+    }
 
     public void Restore()
     {
-        baseline?.Restore();
-        foreach ((object target, StateShape shape, object?[] values) in m_objects)
+        m_baseline?.Restore();
+        foreach ((object target, StateShape shape, object copy) in m_objects)
         {
-            StateField[] fields = shape.fields;
-            for (int i = 0; i < fields.Length; i++) fields[i].write!(target, values[i]);
+            if (shape.kind == StateKind.Array) Array.Copy((Array)copy, (Array)target, ((Array)copy).Length);
+            else shape.copy!(copy, target);
         }
-        foreach ((Array target, Array copy) in m_arrays) Array.Copy(copy, target, copy.Length);
     }
 
-    private void Save(object target, Stack<object> pending)
+    private void Drain()
     {
-        StateShape shape = StateShape.Of(target.GetType());
+        while (m_pending.Count > 0)
+        {
+            object target = m_pending.Pop();
+            Save(target, StateShape.Of(target.GetType()));
+        }
+    }
+
+    private void Save(object target, StateShape shape)
+    {
         if (shape.kind == StateKind.Array)
         {
             var array = (Array)target;
-            var copy = (Array)array.Clone();
+            m_objects.Add((array, shape, array.Clone()));
             if (shape.elementsMayLead)
-                foreach (object? item in copy) Visit(item, pending);
-            if (baseline?.Find(array) is not int at || !SameItems(baseline.m_arrays[at].copy, copy)) m_arrays.Add((array, copy));
+                foreach (object? item in array) Visit(item);
             return;
         }
-        StateField[] fields = shape.fields;
-        var values = new object?[fields.Length];
-        for (int i = 0; i < fields.Length; i++)
-        {
-            object? value = fields[i].read(target);
-            values[i] = value;
-            if (fields[i].mayLead) Visit(value, pending);
-        }
-        if (baseline?.Find(target) is not int index || !SameValues(baseline.m_objects[index].values, values)) m_objects.Add((target, shape, values));
+        m_objects.Add((target, shape, shape.clone!(target)));
+        foreach (StateField field in shape.fields)
+            if (field.mayLead) Visit(field.read(target));
     }
 
-    /// <summary>Queues an object to save; a boxed structure is looked into for the objects it holds.</summary>
-    private void Visit(object? value, Stack<object> pending)
+    /// <summary>
+    /// Queues an object to save unless it is saved already (here, or in the baseline, which compares it anyway);
+    /// a boxed structure is looked into for the objects it holds.
+    /// </summary>
+    private void Visit(object? value)
     {
         if (value is null) return;
         StateShape shape = StateShape.Of(value.GetType());
         switch (shape.kind)
         {
             case StateKind.Object or StateKind.Array:
-                if (m_seen!.Add(value)) pending.Push(value);
+                if (m_baseline?.m_seen!.Contains(value) != true && m_seen!.Add(value)) m_pending.Push(value);
                 break;
             case StateKind.Struct:
                 foreach (StateField field in shape.fields)
-                    if (field.mayLead) Visit(field.read(value), pending);
+                    if (field.mayLead) Visit(field.read(value));
                 break;
         }
     }
-
-    /// <summary>Where this state keeps the object (objects and arrays are numbered apart); null when it keeps none.</summary>
-    private int? Find(object target)
-    {
-        if (m_index is null)
-        {
-            m_index = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
-            for (int i = 0; i < m_objects.Count; i++) m_index[m_objects[i].target] = i;
-            for (int i = 0; i < m_arrays.Count; i++) m_index[m_arrays[i].target] = i;
-        }
-        return m_index.TryGetValue(target, out int at) ? at : null;
-    }
-
-    private static bool SameValues(object?[] a, object?[] b)
-    {
-        for (int i = 0; i < a.Length; i++)
-            if (!Same(a[i], b[i])) return false;
-        return true;
-    }
-
-    private static bool SameItems(Array a, Array b)
-    {
-        if (a.Length != b.Length) return false;
-        Type item = a.GetType().GetElementType()!;
-        // Numbers compare as their bytes, without boxing each item.
-        if (item.IsPrimitive) return Bytes(a).SequenceEqual(Bytes(b));
-        for (int i = 0; i < a.Length; i++)
-            if (!Same(a.GetValue(i), b.GetValue(i))) return false;
-        return true;
-    }
-
-    private static ReadOnlySpan<byte> Bytes(Array array) =>
-        MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(array), Buffer.ByteLength(array));
-
-    /// <summary>The same object, or equal values of a structure or number.</summary>
-    private static bool Same(object? a, object? b) =>
-        ReferenceEquals(a, b) || (a is not null && b is not null && a.GetType().IsValueType && a.Equals(b));
 }

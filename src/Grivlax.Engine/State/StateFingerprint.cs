@@ -63,7 +63,6 @@ public sealed class StateFingerprint(Func<FieldInfo, bool> counts)
 
     private void Walk(object target)
     {
-        StateShape shape = StateShape.Of(target.GetType());
         Mix(target.GetType().GetHashCode());
         switch (target)
         {
@@ -81,27 +80,20 @@ public sealed class StateFingerprint(Func<FieldInfo, bool> counts)
                 Mix(Thousandths(call.dueTime - Time.time));
                 return;
         }
-        if (shape.kind == StateKind.Array)
-        {
-            var array = (Array)target;
-            Mix(array.Length);
-            foreach (object? item in array) Hash(item);
-            return;
-        }
-        // A list, set or dictionary counts by what it holds, not by its capacity or how often it changed.
-        if (target is System.Collections.IEnumerable items && target.GetType().Namespace == "System.Collections.Generic")
-        {
-            foreach (object? item in items) Hash(item);
-            return;
-        }
-        foreach (StateField field in shape.fields)
-        {
-            if (!counts(field.info)) continue;
-            Hash(field.read(target));
-        }
+        FingerprintHasher.For(target.GetType(), counts)(target, this);
     }
 
-    private void Hash(object? value)
+    /// <summary>Adds one value of a field, an item or a structure's part, unboxed: numbers by value, objects as <see cref="Hash"/> counts them.</summary>
+    internal void HashValue<T>(T value)
+    {
+        if (typeof(T) == typeof(float)) Mix(Thousandths(Unsafe.As<T, float>(ref value)));
+        else if (typeof(T) == typeof(double)) Mix((long)Math.Round(Unsafe.As<T, double>(ref value) * 1000.0));
+        else if (!typeof(T).IsValueType) Hash(Unsafe.As<T, object?>(ref value));
+        else if (typeof(T).IsPrimitive || typeof(T).IsEnum || typeof(T) == typeof(decimal)) Mix(EqualityComparer<T>.Default.GetHashCode(value!));
+        else FingerprintHasher.Struct<T>.hash(ref value, this);
+    }
+
+    internal void Hash(object? value)
     {
         switch (value)
         {
@@ -133,7 +125,7 @@ public sealed class StateFingerprint(Func<FieldInfo, bool> counts)
 
     private static long Thousandths(float value) => (long)MathF.Round(value * 1000f);
 
-    private void Mix(long value)
+    internal void Mix(long value)
     {
         m_low = (m_low ^ (ulong)value) * Prime;
         m_high = (m_high ^ (ulong)value) * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;

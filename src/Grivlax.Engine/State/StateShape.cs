@@ -7,7 +7,8 @@ namespace Grivlax.Engine.State;
 
 /// <summary>
 /// How a type's instances are saved: the instance fields (the base classes' private ones included), each with a
-/// compiled reader and writer, and whether the values they hold can lead to other objects worth saving.
+/// compiled reader and writer, and whether the values they hold can lead to other objects worth saving; for an
+/// object or an array, the compiled copy and comparison a saved state is made of (<see cref="FieldCopier"/>).
 /// </summary>
 internal sealed class StateShape
 {
@@ -21,19 +22,16 @@ internal sealed class StateShape
         {
             Type element = type.GetElementType()!;
             elementsMayLead = MayLead(element);
+            arrayEqual = type.IsSZArray ? FieldCopier.ArrayEqual(element) : BoxedItemsEqual;
             return;
         }
         if (kind is StateKind.Opaque or StateKind.Plain) return;
-        var fields = new List<StateField>();
-        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-        {
-            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.FieldType.IsPointer || field.FieldType.IsByRef || field.FieldType.IsByRefLike) continue;
-                fields.Add(new StateField(field, MayLead(field.FieldType), Reader(field), type.IsValueType ? null : Writer(field)));
-            }
-        }
-        this.fields = [.. fields];
+        List<FieldInfo> infos = InstanceFields(type);
+        fields = [.. infos.Select(field => new StateField(field, MayLead(field.FieldType), Reader(field), type.IsValueType ? null : Writer(field)))];
+        if (kind != StateKind.Object) return;
+        clone = FieldCopier.Clone(type);
+        copy = FieldCopier.Copy(type, infos);
+        equal = FieldCopier.Equal(type, infos);
     }
 
     public Type type { get; }
@@ -45,7 +43,43 @@ internal sealed class StateShape
     /// <summary>For an array: its elements can lead to objects worth saving.</summary>
     public bool elementsMayLead { get; }
 
+    /// <summary>For an object: a shallow copy of it.</summary>
+    public Func<object, object>? clone { get; }
+
+    /// <summary>For an object: writes every field of the first into the second.</summary>
+    public Action<object, object>? copy { get; }
+
+    /// <summary>For an object: whether two hold the same values.</summary>
+    public Func<object, object, bool>? equal { get; }
+
+    /// <summary>For an array: whether two hold the same items.</summary>
+    public Func<Array, Array, bool>? arrayEqual { get; }
+
     public static StateShape Of(Type type) => s_shapes.GetOrAdd(type, static t => new StateShape(t));
+
+    /// <summary>The instance fields of a type and of its base classes (their private ones included), pointers left out.</summary>
+    public static List<FieldInfo> InstanceFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!field.FieldType.IsPointer && !field.FieldType.IsByRef && !field.FieldType.IsByRefLike) fields.Add(field);
+        }
+        return fields;
+    }
+
+    /// <summary>Arrays of more than one dimension are rare enough to compare item by item, boxed.</summary>
+    private static bool BoxedItemsEqual(Array a, Array b)
+    {
+        if (a.Length != b.Length) return false;
+        System.Collections.IEnumerator x = a.GetEnumerator(), y = b.GetEnumerator();
+        while (x.MoveNext() && y.MoveNext())
+        {
+            if (!ReferenceEquals(x.Current, y.Current) && (x.Current is null || !x.Current.GetType().IsValueType || !x.Current.Equals(y.Current))) return false;
+        }
+        return true;
+    }
 
     private static StateKind KindOf(Type type)
     {

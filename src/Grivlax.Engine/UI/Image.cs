@@ -24,6 +24,11 @@ public sealed class Image : Graphic
         Ellipse = 1,
     }
 
+    /// <summary>Everything the shape's triangles depend on (a sprite's quads are not kept: they are a few).</summary>
+    private readonly record struct Made(Rect rect, Color fill, Color edge, float radius, float outline, Shape shape, bool outlineOnly);
+
+    private readonly UITriangleCache<Made> m_triangles = new();
+
     public Rect rect { get; set; }
 
     public bool fillScreen { get; set; }
@@ -58,8 +63,17 @@ public sealed class Image : Graphic
             else UIShapes.TexturedRect(list, rect, UV(picture, picture.rect), picture.texture, fill);
             return;
         }
-        float radius = cornerRadius * pixelScale, outline = outlineWidth * pixelScale;
         Color edge = (outlineColor * tint).WithAlpha(outlineColor.a * tint.a * alpha);
+        var made = new Made(rect, fill, edge, cornerRadius * pixelScale, outlineWidth * pixelScale, shape, outlineOnly);
+        if (m_triangles.TryReplay(list, made)) return;
+        int start = list.vertexCount;
+        Tessellate(list, made);
+        m_triangles.Keep(list, start, made);
+    }
+
+    private static void Tessellate(UIDrawList list, in Made made)
+    {
+        (Rect rect, Color fill, Color edge, float radius, float outline, Shape shape, bool outlineOnly) = made;
         if (shape == Shape.Ellipse)
         {
             Vector2 radii = new(rect.width * 0.5f, rect.height * 0.5f);

@@ -80,6 +80,16 @@ public sealed class UIDrawList
         m_vertices[m_vertexCount++] = c;
     }
 
+    /// <summary>Plain-colour triangles, three vertices each, as that many <see cref="Triangle"/> calls would add them.</summary>
+    public void Triangles(ReadOnlySpan<UIVertex> vertices)
+    {
+        if (vertices.IsEmpty) return;
+        Open(Kind.Triangles, null, null, vertices.Length);
+        EnsureVertices(vertices.Length);
+        vertices.CopyTo(m_vertices.AsSpan(m_vertexCount));
+        m_vertexCount += vertices.Length;
+    }
+
     /// <summary>A quad of four corners in order around it, as two triangles.</summary>
     public void Quad(in UIVertex a, in UIVertex b, in UIVertex c, in UIVertex d, Texture? texture = null)
     {

@@ -239,7 +239,7 @@ public sealed class GrafVisualManager : InLevelSingleton<GrafVisualManager>
             photographer.TakeScreenShot();
             photographer.EndScreenShot();
             m_lastPhoto = photographer.screenShot;
-            if (m_lastPhoto is not null) SaveToAlbum(m_lastPhoto);
+            if (m_lastPhoto is not null && GameManager.KeepsPaintings) SaveToAlbum(m_lastPhoto);
         }
         material.color = material.color.WithAlpha(0f);
     }

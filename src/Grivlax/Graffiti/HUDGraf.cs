@@ -9,6 +9,7 @@ using Grivlax.LevelCamera;
 using Grivlax.Players;
 using Grivlax.Progression;
 using Grivlax.Settings;
+using Grivlax.Turns;
 
 namespace Grivlax.Graffiti;
 
@@ -232,6 +233,8 @@ public sealed class HUDGraf : InLevelSingleton<HUDGraf>
     private void KeepPainting()
     {
         grafVisualManager?.DisableStencilBeforeScreenshot();
+        // A search's paintings are not the player's to keep.
+        if (!GameManager.KeepsPaintings) return;
         Texture2D? picture = grafVisualManager?.CaptureDrawing();
         if (picture is null) return;
         ChaptersManager chapters = ChaptersManager.Instance;

@@ -70,6 +70,7 @@ public sealed class LevelPosition
             return null;
         }
         game.recordProgress = false;
+        game.keepPaintings = false;
         // A search, like a replay, has no level start to watch, and plays for the win, not for the tutorial.
         game.ResumeGame();
         if (TutorialManager.TryGetInstance(out TutorialManager? tutorial)) tutorial.SkipAll();

@@ -15,7 +15,8 @@ using ActionType = ActionsPool.Action.ActionType;
 /// gives for it, so its turns, its end and its key are known before it is queued. A won route is a result, a
 /// lost one a leaf, and the others are expanded with every <see cref="CandidateActions"/>, each offered as a
 /// replay offers its next action: from the moment the route's last action was taken, not once it has settled.
-/// Positions closer to a win by <see cref="TurnsToExit"/> go first, which never passes over a shorter route.
+/// Positions closer to a win by <see cref="TurnsToExit"/> go first; a position reached again in fewer turns is
+/// explored again, so no shorter route is passed over.
 /// The par is searched first with the objectives left out of the key; a three-star route, when the par's is
 /// not one, is searched again with them in and every position that has lost a star left out.
 /// </summary>
@@ -44,8 +45,9 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
     {
         position.Restore(start);
         position.Finish();
-        var seen = new HashSet<UInt128> { TurnKey.Of(World.Current, threeStars) };
-        var toExit = new TurnsToExit();
+        // Each position by the fewest turns it was reached in: reached again in fewer, it is explored again.
+        var seen = new Dictionary<UInt128, int> { [TurnKey.Of(World.Current, threeStars)] = 0 };
+        var toExit = new TurnsToExit(position.Board);
         var open = new PriorityQueue<Node, (int bound, int turns, int actions)>();
         open.Enqueue(new Node(start, [], 0, null), (toExit.From(position.Player.Mov?.currentSquare), 0, 0));
         while (open.TryDequeue(out Node? node, out _))
@@ -67,13 +69,17 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 position.Restore(node.State);
                 if (!position.TryPlay(step)) continue;
                 m_played++;
+                // Kept as it stands when the action is taken, the moment its next one would be offered.
+                WorldState taken = position.Save(start);
                 if (!position.Finish()) continue;
                 // A refused step only turns the player's body: the rules are where they were.
                 if (ActionsPool.Action.IsMove(step.type) && position.Game.CurrentTurn == node.Turns && position.Player.Mov?.currentSquare == here) continue;
-                if (!seen.Add(TurnKey.Of(World.Current, threeStars))) continue;
+                int turns = position.Game.CurrentTurn;
+                UInt128 key = TurnKey.Of(World.Current, threeStars);
+                if (seen.TryGetValue(key, out int before) && before <= turns) continue;
+                seen[key] = turns;
                 m_states++;
                 ActionScript.Step[] steps = [.. node.Steps, step];
-                int turns = position.Game.CurrentTurn;
                 if (position.Game.GameEnd)
                 {
                     int stars = position.Game.LevelStars;
@@ -84,10 +90,7 @@ public sealed class LevelSolver(LevelPosition position, SolveOptions options)
                 // No win comes sooner than the bound: past the turns allowed, or past a turn limit for three stars, it is no use.
                 int bound = turns + toExit.From(position.Player.Mov?.currentSquare);
                 if (bound > options.MaxTurns || (threeStars && !StarsLeft.AllPossible(bound))) continue;
-                // Played again to the moment its next action would be offered, and kept there.
-                position.Restore(node.State);
-                position.TryPlay(step);
-                open.Enqueue(new Node(position.Save(start), steps, turns, null), (bound, turns, steps.Length));
+                open.Enqueue(new Node(taken, steps, turns, null), (bound, turns, steps.Length));
             }
         }
         return null;

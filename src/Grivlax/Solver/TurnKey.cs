@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Grivlax.Engine.Core;
 using Grivlax.Engine.State;
@@ -30,8 +31,9 @@ public static class TurnKey
     /// <summary>
     /// Fields that never change what happens next in a settled position: the turn count, the barks heard, the
     /// objectives' raw counts, the last action played and the speed-up it asked for (dropped on the next frame),
-    /// what a mover kept of its last step, and the player's counts of waits and sightings, which only the
-    /// achievements and the end screen read.
+    /// what a mover kept of its last step, the player's counts of waits and sightings, which only the
+    /// achievements and the end screen read, and the throw's target circles (made as aiming first needs them,
+    /// so a position that has aimed once holds more of them than one that has not).
     /// </summary>
     private static readonly HashSet<FieldInfo> s_leftOut =
     [
@@ -47,6 +49,7 @@ public static class TurnKey
         typeof(Player).GetField("waitCount", BindingFlags.Instance | BindingFlags.NonPublic)!,
         typeof(Player).GetField("detectionCount", BindingFlags.Instance | BindingFlags.NonPublic)!,
         typeof(Player).GetField("currentAction", BindingFlags.Instance | BindingFlags.NonPublic)!,
+        typeof(LureManager).GetField("m_lureTargets", BindingFlags.Instance | BindingFlags.NonPublic)!,
     ];
 
     /// <summary>
@@ -55,9 +58,13 @@ public static class TurnKey
     /// </summary>
     private static readonly HashSet<Type> s_presentation = [typeof(PlayerAnimator), typeof(PlayerGlow), typeof(PlayerEars), typeof(PlayerAnimationEvents), typeof(LureVisual), typeof(WhistleFx)];
 
+    private static readonly Func<FieldInfo, bool> s_counts = field => !s_leftOut.Contains(field);
+
+    private static readonly ConcurrentDictionary<Type, bool> s_rules = new();
+
     public static UInt128 Of(World world, bool objectives)
     {
-        var print = new StateFingerprint(field => !s_leftOut.Contains(field));
+        var print = new StateFingerprint(s_counts);
         foreach (Component component in world.FindObjectsOfType<Component>(includeInactive: true))
         {
             if (!IsRule(component)) continue;
@@ -71,9 +78,8 @@ public static class TurnKey
         return print.Value;
     }
 
-    private static bool IsRule(Component component) =>
-        component.GetType().Namespace is { } space && (s_ruleSpaces.Contains(space) || component is PaintSquare)
-        && !s_presentation.Contains(component.GetType());
+    private static bool IsRule(Component component) => s_rules.GetOrAdd(component.GetType(), static type =>
+        type.Namespace is { } space && (s_ruleSpaces.Contains(space) || type == typeof(PaintSquare)) && !s_presentation.Contains(type));
 
     /// <summary>As much of an objective's count as decides its star: whether it was broken, or how far below its threshold it is.</summary>
     private static long Standing(ObjectivesManager.Objective objective) => objective.type switch

@@ -134,6 +134,12 @@ public sealed class GameManager : InLevelSingleton<GameManager>
     [Authored]
     public bool recordProgress = true;
 
+    /// <summary>A finished painting is filed in the album and one left unfinished kept; a search, which paints walls by the hundred, keeps none.</summary>
+    public bool keepPaintings = true;
+
+    /// <summary>Whether a painting made now is filed (true when no level is being played).</summary>
+    public static bool KeepsPaintings => !TryGetInstance(out GameManager? game) || game.keepPaintings;
+
     private int levelStars;
 
     public BoardManager? BoardManager => boardManager;

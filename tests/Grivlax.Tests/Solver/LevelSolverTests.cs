@@ -1,5 +1,7 @@
 using Grivlax.Engine.Diagnostics;
 using Grivlax.Engine.Hosting;
+using Grivlax.Engine.Storage;
+using Grivlax.Progression;
 using Grivlax.Replay;
 using Grivlax.Solver;
 
@@ -35,5 +37,30 @@ public sealed class LevelSolverTests : IDisposable
         Assert.False(report.Winnable);
         Assert.True(report.Exhausted);
         Assert.Equal("winnable: no (no route within 4 turns)", report.Lines().First());
+    }
+
+    [Fact]
+    public void A_wall_painted_in_a_search_files_no_picture_and_keeps_no_unfinished_one()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"grivlax-solve-{Guid.NewGuid():N}");
+        DataFolder.Override(data);
+        try
+        {
+            LevelPosition position = LevelPosition.Load(new HeadlessHost(SolveOptions.DefaultFrameDelta, seed: 1), "Levels/Lobby")!;
+            foreach (ActionScript.Step step in ActionScript.Parse("MoveRight MoveRight MoveRight MoveRight MoveRight MoveRight MoveTop MoveTop Paint", out _)!.steps)
+                Assert.True(position.TryPlay(step));
+            Assert.True(position.Finish());
+
+            Assert.Equal(9, position.Game.CurrentTurn);
+            ChaptersManager.Level level = ChaptersManager.Instance.GetLevelBySceneName("Levels/Lobby")!;
+            ChaptersManager.Chapter chapter = ChaptersManager.Instance.GetLevelChapter(level)!;
+            Assert.False(File.Exists(chapter.GetPicturePathForLevel(level)));
+            Assert.False(File.Exists(chapter.GetTempPaintPathForLevel(level)));
+        }
+        finally
+        {
+            DataFolder.Override(null);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Grivlax.Tests.Solver;
 /// </summary>
 public sealed class RecordedParTests
 {
-    private static readonly string[] s_quick = ["Alley", "Courtyard", "Kennel", "Watchpost"];
+    private static readonly string[] s_quick = ["Alley", "Courtyard", "Gatehouse", "Kennel", "Watchpost"];
 
     public static TheoryData<string> LevelsWithAPar()
     {

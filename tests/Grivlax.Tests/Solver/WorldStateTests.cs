@@ -40,14 +40,18 @@ public sealed class WorldStateTests : IDisposable
         // Played an action at a time, the solution comes to the result the replay records.
         Assert.Equal(solution[1], first[^1]);
 
-        // From the start, from the middle and from the last action: each saved state, put back, plays on as the first run did.
+        // From the start, from the middle and from the last action: each saved state, whole or as what differs from
+        // the start, put back, plays on as the first run did.
         foreach (int k in new[] { 0, steps.Length / 2, steps.Length - 1 })
         {
             position.Restore(start);
             Assert.Equal(first[..k], Play(position, steps[..k], 0));
             WorldState saved = position.Save();
+            WorldState difference = position.Save(start);
             Assert.Equal(first[k..], PlayFrom(position, steps, k));
             position.Restore(saved);
+            Assert.Equal(first[k..], PlayFrom(position, steps, k));
+            position.Restore(difference);
             Assert.Equal(first[k..], PlayFrom(position, steps, k));
         }
         Assert.Empty(m_log.Errors);
