@@ -9,7 +9,7 @@ using Grivlax.Settings;
 namespace Grivlax.Desktop;
 
 /// <summary>
-/// The game in a window at 60 frames per second. With --frames it runs that many frames on the fixed step
+/// The game in a window at the frame rate it asks for (60 a second unless told otherwise; --no-vsync uncapped). With --frames it runs that many frames on the fixed step
 /// (so a screenshot run is repeatable), saves --screenshot from the last one, and quits.
 /// </summary>
 public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc, Action setUp)
@@ -59,6 +59,7 @@ public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc
         FrameStats? stats = line.Stats ? new FrameStats(line.Frames ?? FrameStats.DefaultCapacity) : null;
         int frame = 0;
         int exitCode = 0;
+        int frameRate = RaylibPlatform.TargetFramesPerSecond;
         WindowRequests.hasWindow = true;
         while (!platform.shouldClose && !WindowRequests.quitRequested)
         {
@@ -66,6 +67,7 @@ public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc
             input.Poll(frame + 1);
             if (FullscreenAsked()) ToggleFullscreen(platform);
             ApplyRequests(platform, scripted: line.Script is not null);
+            if (!line.NoVsync) frameRate = FollowFrameRate(platform, frameRate);
             float delta = line.Frames is null ? Math.Clamp(platform.frameTime, 0f, MaxFrameDelta) : HeadlessHost.DefaultFrameDelta;
             World.Current.Step(delta);
             DesktopAudio.Update();
@@ -105,6 +107,14 @@ public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc
         WindowRequests.ClearRequests();
         WindowRequests.isFullscreen = platform.isFullscreen;
         WindowRequests.windowSize = platform.windowSize;
+    }
+
+    /// <summary>The rate the game asks for (the host's own when it asks none), set when it changes.</summary>
+    private static int FollowFrameRate(RaylibPlatform platform, int current)
+    {
+        int wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : RaylibPlatform.TargetFramesPerSecond;
+        if (wanted != current) platform.SetTargetFrameRate(wanted);
+        return wanted;
     }
 
     /// <summary>F11, or Enter with Alt held, as most desktop games and players have it.</summary>

@@ -78,6 +78,9 @@ public sealed class RaylibPlatform : IRenderBackend, IDisposable
 
     public bool shouldClose => RL.WindowShouldClose();
 
+    /// <summary>Caps the frames drawn a second at that many; 0 for as fast as they are drawn.</summary>
+    public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(Math.Max(0, framesPerSecond));
+
     /// <summary>Times the still shadow casters were drawn since the window opened.</summary>
     public int shadowStillRedraws => m_shadows.stillRedraws;
 

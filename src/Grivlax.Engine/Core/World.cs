@@ -53,6 +53,7 @@ public sealed class World
         }
         s_current = new World();
         Time.Reset();
+        Application.Reset();
         Hosting.WindowRequests.Reset();
         return s_current;
     }

@@ -52,6 +52,12 @@ public sealed class PerfTests : Component
         startRes = (Preferences.GetInt("InitResWidth", Screen.width), Preferences.GetInt("InitResHeight", Screen.height));
         ForcePostRenderer(true);
         ForceQualitySetting(GraphicQuality.High);
+        // A developer watching the probe in a window sees its steps and the multisampling on the screen itself.
+        if (BuildInfo.isDevelopment)
+        {
+            GUILogger.Instance.Log("Graphics test: quality " + GraphicQuality.High + ", post-effects on");
+            new GameObject(nameof(QualityTest)).AddComponent<QualityTest>();
+        }
         runningStep = StartRoutine(ChangeResolutionSettings());
     }
 
@@ -83,7 +89,7 @@ public sealed class PerfTests : Component
             EndTest();
             yield break;
         }
-        Log.Info("FPS too low : " + FpsText() + " => 1) ChangeResolutionSettings");
+        Report("FPS too low : " + FpsText() + " => 1) ChangeResolutionSettings");
         ForcePostRenderer(true);
         ReduceResolution();
         runningStep = StartRoutine(ChangePostEffectsSettings());
@@ -98,7 +104,7 @@ public sealed class PerfTests : Component
             EndTest();
             yield break;
         }
-        Log.Info("FPS too low : " + FpsText() + " => 2) ChangePostEffectsSettings");
+        Report("FPS too low : " + FpsText() + " => 2) ChangePostEffectsSettings");
         ForcePostRenderer(false);
         OptionsManager.Instance.Save();
         runningStep = StartRoutine(ChangeQualitySettings());
@@ -113,7 +119,7 @@ public sealed class PerfTests : Component
             EndTest();
             yield break;
         }
-        Log.Info("FPS too low : " + FpsText() + " => 3) ChangeQualitySettings");
+        Report("FPS too low : " + FpsText() + " => 3) ChangeQualitySettings");
         ForceQualitySetting(currentQualitySettings - 1);
         runningStep = StartRoutine(ChangeResolutionSettings());
     }
@@ -156,4 +162,11 @@ public sealed class PerfTests : Component
     }
 
     private string FpsText() => fps.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>To the log; in a development build through the on-screen logger, which writes it to the log too.</summary>
+    private static void Report(string message)
+    {
+        if (BuildInfo.isDevelopment) GUILogger.Instance.Log(message);
+        else Log.Info(message);
+    }
 }
