@@ -33,6 +33,7 @@ public sealed class DesktopHost(CommandLine line, Func<DateTime> processStartUtc
         Task<(string? Name, PreparedScene? Scene, DesktopAudio Audio, DateTime Started)> reading = Task.Factory.StartNew(() =>
         {
             setUp();
+            LanguageManager.Prepare();
             RaylibPlatform.PrepareFont();
             DesktopAudio sound = DesktopAudio.Open();
             string? name = line.Scene ?? SceneManager.GetSceneNameByBuildIndex(0);

@@ -37,6 +37,11 @@ public sealed class LanguageManager : PersistentSingleton<LanguageManager>
     /// <summary>Raised after each successful selection of a language.</summary>
     public static event VoidDelegate? OnLanguageChanged;
 
+    /// <summary>The authored list of a content folder and the parsed table of the language a start will pick.</summary>
+    private sealed record Prepared(string folder, LanguagesFile file, TextTableAsset? table, Dictionary<string, string>? entries);
+
+    private static Prepared? s_prepared;
+
     /// <summary>Available languages in display order.</summary>
     public List<Language> languagesList = [];
 
@@ -59,9 +64,31 @@ public sealed class LanguageManager : PersistentSingleton<LanguageManager>
     protected override void OnSingletonAwake()
     {
         if (languagesList.Count == 0) ReadAuthoredList();
+        SetLanguage(StartLanguage(languagesList));
+        s_prepared = null;
+    }
 
+    /// <summary>
+    /// Reads the game's authored list and parses the table of the language the next manager will start with, on the
+    /// calling thread, for that manager to take as it wakes: the desktop start does it on its set-up thread while the
+    /// window opens, instead of on the main thread as the first scene loads (some milliseconds of parsing).
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!ContentFolder.TryGetPath(out string folder)) return;
+        LanguagesFile file = LanguagesFile.Load(folder);
+        string name = StartLanguage(file.languages);
+        Language? language = file.languages.Find(l => l.name == name);
+        if (language is null && file.languages.Count > 0)
+            language = file.languages[file.defaultLanguageID >= 0 && file.defaultLanguageID < file.languages.Count ? file.defaultLanguageID : 0];
+        s_prepared = new Prepared(folder, file, language?.textAsset, language is null ? null : Parse(language.textAsset));
+    }
+
+    /// <summary>The language the player picked, else the system's.</summary>
+    private static string StartLanguage(List<Language> languages)
+    {
         string stored = Preferences.HasKey(PreferenceKey) ? Preferences.GetString(PreferenceKey) : "";
-        SetLanguage(stored.Length > 0 ? stored : SystemLanguage.Name(languagesList));
+        return stored.Length > 0 ? stored : SystemLanguage.Name(languages);
     }
 
     /// <summary>What all game code uses: the current text for the key, or the key itself.</summary>
@@ -116,7 +143,8 @@ public sealed class LanguageManager : PersistentSingleton<LanguageManager>
         Language language = languagesList[index];
         currentLanguageIndex = index;
         currentLanguage = language.name;
-        if (!langDictionaries.ContainsKey(language.name)) langDictionaries[language.name] = Parse(language.textAsset);
+        if (!langDictionaries.ContainsKey(language.name))
+            langDictionaries[language.name] = s_prepared is { entries: { } entries } prepared && prepared.table == language.textAsset ? entries : Parse(language.textAsset);
         Log.Info("Language set to : " + language.name);
         OnLanguageChanged?.Invoke();
     }
@@ -181,7 +209,7 @@ public sealed class LanguageManager : PersistentSingleton<LanguageManager>
             Log.Error(e.Message);
             return;
         }
-        LanguagesFile file = LanguagesFile.Load(folder);
+        LanguagesFile file = s_prepared is { } prepared && prepared.folder == folder ? prepared.file : LanguagesFile.Load(folder);
         foreach (ContentProblem problem in file.problems) Log.Error(problem.ToString());
         languagesList = file.languages;
         defaultLanguageID = file.defaultLanguageID;

@@ -31,8 +31,9 @@ public static class TurnKey
     /// <summary>
     /// Fields that never change what happens next in a settled position: the turn count, the barks heard, the
     /// objectives' raw counts, the last action played and the speed-up it asked for (dropped on the next frame),
-    /// what a mover kept of its last step, and the player's counts of waits and sightings, which only the
-    /// achievements and the end screen read.
+    /// what a mover kept of its last step, the player's counts of waits and sightings, which only the
+    /// achievements and the end screen read, and the throw's target circles (made as aiming first needs them,
+    /// so a position that has aimed once holds more of them than one that has not).
     /// </summary>
     private static readonly HashSet<FieldInfo> s_leftOut =
     [
@@ -48,6 +49,7 @@ public static class TurnKey
         typeof(Player).GetField("waitCount", BindingFlags.Instance | BindingFlags.NonPublic)!,
         typeof(Player).GetField("detectionCount", BindingFlags.Instance | BindingFlags.NonPublic)!,
         typeof(Player).GetField("currentAction", BindingFlags.Instance | BindingFlags.NonPublic)!,
+        typeof(LureManager).GetField("m_lureTargets", BindingFlags.Instance | BindingFlags.NonPublic)!,
     ];
 
     /// <summary>

@@ -238,4 +238,34 @@ public sealed class LanguageManagerTests : LanguageFixture
 
         Assert.False(LanguageManager.HasInstance);
     }
+    [Theory]
+    [InlineData("")]
+    [InlineData("French")]
+    [InlineData("Klingon")]
+    public void A_manager_waking_after_the_start_read_its_tables_ahead_has_what_it_would_have_read_itself(string stored)
+    {
+        if (stored.Length > 0) Preferences.SetString(LanguageManager.PreferenceKey, stored);
+        LanguageManager alone = CreateManager();
+        string[] expected = [alone.CurrentLanguage!, alone.Get("confirmQuit"), .. alone.languagesList.Select(l => l.name), .. log.Lines];
+        EngineObject.Destroy(alone.gameObject);
+        host.RunFrame();
+        log.Clear();
+
+        LanguageManager.Prepare();
+        LanguageManager prepared = CreateManager();
+
+        Assert.Equal(expected, (string[])[prepared.CurrentLanguage!, prepared.Get("confirmQuit"), .. prepared.languagesList.Select(l => l.name), .. log.Lines]);
+    }
+
+    [Fact]
+    public void What_the_start_read_ahead_is_not_taken_by_a_manager_of_another_content_folder()
+    {
+        using var content = new ContentFixture().With("French.txt", FrenchTable);
+        LanguageManager.Prepare();
+
+        LanguageManager manager = CreateManager([], m => m.contentFolder = content.ContentFolder);
+
+        Assert.Contains("languages/languages.json: the file is missing", log.Errors);
+        Assert.Empty(manager.languagesList);
+    }
 }
