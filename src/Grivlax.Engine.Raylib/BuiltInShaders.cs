@@ -41,11 +41,13 @@ internal static class BuiltInShaders
     /// How much of the sun reaches a point, through the light's depth map, sampled a little off the surface along
     /// its normal to keep acne away. With a filter radius r the lookups of a square of (2r + 1) texels each side
     /// are averaged; smoothed, that square slides with the point instead of snapping to texels: its edge texels
-    /// count by how far the point lies into its texel (bilinear-weighted filtering, one more row and column of
-    /// lookups), so shadow edges shade off without steps.
+    /// count by how far the point lies into its texel (bilinear-weighted filtering over one more row and column),
+    /// so shadow edges shade off without steps. The map compares depths itself: point-filtered, each lookup is one
+    /// texel's yes or no; smoothed, the map is filtered and one lookup weighs a block of two by two texels, so the
+    /// (2r + 2)² weighted texels take (r + 1)² lookups.
     /// </summary>
     public const string ShadowFunction = """
-        uniform sampler2D _ShadowMap;
+        uniform sampler2DShadow _ShadowMap;
         uniform mat4 _ShadowMatrix;
         uniform float _ShadowStrength;
         uniform float _ShadowTexel;
@@ -55,7 +57,16 @@ internal static class BuiltInShaders
 
         float ShadowLit(vec2 uv, float depth)
         {
-            return depth <= texture(_ShadowMap, uv).r ? 1.0 : 0.0;
+            return texture(_ShadowMap, vec3(uv, depth));
+        }
+
+        // Lookup i of 0 … r along one axis: the summed weight of its two texels, and where to look between them
+        // (texels from base) for the filtering to split that weight between them as they should have it.
+        vec2 ShadowPair(int i, int r, float f)
+        {
+            float first = i == 0 ? 1.0 - f : 1.0;
+            float second = i == r ? f : 1.0;
+            return vec2(first + second, float(2 * i - r) + second / (first + second));
         }
 
         float LightVisibility(vec3 n)
@@ -72,13 +83,14 @@ internal static class BuiltInShaders
                 vec2 t = c.xy / _ShadowTexel - 0.5;
                 vec2 base = floor(t);
                 vec2 f = t - base;
-                for (int x = -r; x <= r + 1; x++)
+                // Texels -r … r + 1 from base weigh 1 - f, 1, …, 1, f: each lookup takes two of them along each axis.
+                for (int i = 0; i <= r; i++)
                 {
-                    float wx = x == -r ? 1.0 - f.x : (x == r + 1 ? f.x : 1.0);
-                    for (int y = -r; y <= r + 1; y++)
+                    vec2 alongX = ShadowPair(i, r, f.x);
+                    for (int j = 0; j <= r; j++)
                     {
-                        float wy = y == -r ? 1.0 - f.y : (y == r + 1 ? f.y : 1.0);
-                        lit += wx * wy * ShadowLit((base + vec2(x, y) + 0.5) * _ShadowTexel, depth);
+                        vec2 alongY = ShadowPair(j, r, f.y);
+                        lit += alongX.x * alongY.x * ShadowLit((base + vec2(alongX.y, alongY.y) + 0.5) * _ShadowTexel, depth);
                     }
                 }
             }

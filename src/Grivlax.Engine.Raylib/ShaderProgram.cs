@@ -32,6 +32,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     {
         m_material = RL.LoadMaterialDefault();
         m_material.Shader = shader;
+        // The depth map's sampler keeps a unit of its own even on frames without shadows: a shadow sampler left on
+        // unit 0 beside the colour texture's sampler would make every draw of the program invalid.
+        int shadowMap = Location("_ShadowMap");
+        if (shadowMap >= 0) RL.SetShaderValue(shader, shadowMap, ShadowSlot, Raylib_cs.ShaderUniformDataType.Sampler2D);
     }
 
     public Raylib_cs.Material material => m_material;

@@ -27,6 +27,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const float LooseFit = 1.25f;
 
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
+    private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureFilterNearest = 0x2600, TextureFilterLinear = 0x2601;
 
     private sealed class Track
     {
@@ -53,6 +54,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private uint m_stillFramebuffer, m_stillDepth;
     private uint m_framebuffer, m_depthTexture;
     private ShaderProgram? m_depthProgram;
+    private bool m_smoothFiltered;
     private bool m_failed;
     private bool m_stillValid;
     /// <summary>The map the shaders read holds the still map everywhere but under last frame's moving casters.</summary>
@@ -92,6 +94,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public bool Render(Vector3 lightDirection, List<MeshRenderer> casters, int frame)
     {
         if (casters.Count == 0 || !EnsureCreated()) return false;
+        FollowFilter();
         m_frame++;
         Sort(casters, out Bounds box);
         if (m_still.Count + m_moving.Count == 0) return false;
@@ -363,7 +366,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         m_stillValid = false;
         m_copyCurrent = false;
         m_colorTexture = Rlgl.LoadTexture(null, size, size, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
-        bool complete = MakeTarget(out m_stillFramebuffer, out m_stillDepth) & MakeTarget(out m_framebuffer, out m_depthTexture);
+        bool complete = MakeTarget(out m_stillFramebuffer, out m_stillDepth) & MakeTarget(out m_framebuffer, out m_depthTexture)
+            && GlFunctions.MakeDepthCompare(m_depthTexture);
+        m_smoothFiltered = false;
         Raylib_cs.Shader depth = RL.LoadShaderFromMemory(BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
         bool compiled = depth.Id != Rlgl.GetShaderIdDefault();
         if (complete && compiled)
@@ -374,8 +379,21 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (compiled) RL.UnloadShader(depth);
         Release();
         m_failed = true;
-        Diagnostics.Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture.");
+        Diagnostics.Log.Warning("Shadows are off: this OpenGL cannot draw into a depth texture or compare its depths.");
         return false;
+    }
+
+    /// <summary>
+    /// Smoothed shadows read the map filtered, each lookup then weighing the compares of four texels; otherwise
+    /// each lookup is one texel's.
+    /// </summary>
+    private void FollowFilter()
+    {
+        if (m_smoothFiltered == QualitySettings.smoothShadows) return;
+        m_smoothFiltered = QualitySettings.smoothShadows;
+        int filter = m_smoothFiltered ? TextureFilterLinear : TextureFilterNearest;
+        Rlgl.TextureParameters(m_depthTexture, TextureMagFilter, filter);
+        Rlgl.TextureParameters(m_depthTexture, TextureMinFilter, filter);
     }
 
     /// <summary>A framebuffer with its own depth texture; both share one colour texture, never read.</summary>

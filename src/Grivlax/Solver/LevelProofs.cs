@@ -15,7 +15,8 @@ public static class LevelProofs
 {
     public const string LevelsFolder = "Levels/";
 
-    public const double SecondsPerLevel = 60;
+    /// <summary>Search time per level: Sewers, the longest proof, takes 60–80 s on a busy machine.</summary>
+    public const double SecondsPerLevel = 150;
 
     /// <summary>The problems, one line each; every level is searched in turn on its own headless world.</summary>
     public static List<ContentProblem> Check(string contentRoot, double secondsPerLevel = SecondsPerLevel)

@@ -7,8 +7,8 @@ namespace Grivlax.Tests.Solver;
 
 /// <summary>
 /// Every level with a par recorded beside its solution is still won in exactly that many turns. The levels the
-/// solver proves in a few seconds are proved in every run; the others (tens of seconds each) when
-/// GRIVLAX_SOLVE_ALL is set, and by check-content --solve.
+/// solver proves in a few seconds are proved in every run; the others (tens of seconds each, Sewers over a
+/// minute) when GRIVLAX_SOLVE_ALL is set, and by check-content --solve.
 /// </summary>
 public sealed class RecordedParTests
 {
@@ -29,7 +29,7 @@ public sealed class RecordedParTests
         int par = LevelPar.Read(ContentFolder.Path, level)!.Value;
         string scene = LevelSceneName.Resolve(level, out _)!;
 
-        SolveReport report = LevelSolve.Run(scene, new SolveOptions(MaxTurns: par, Seconds: 60))!;
+        SolveReport report = LevelSolve.Run(scene, new SolveOptions(MaxTurns: par, Seconds: LevelProofs.SecondsPerLevel))!;
 
         Assert.True(report.Winnable, $"{level}: {string.Join("; ", report.Lines())}");
         Assert.Equal(par, report.Par!.Turns);
