@@ -75,7 +75,7 @@ internal sealed class CameraRenderer
         if (framebuffer == 0) Rlgl.DisableFramebuffer();
         else Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, PostStackRenderer.Graded(camera.backgroundColor, post), x, y, w, h);
+        Clear(camera, PostLookMath.Graded(camera.backgroundColor, post), x, y, w, h);
         if (camera.clearFlags == Camera.ClearFlags.SolidColor) m_post.DrawBackground(post, camera.backgroundColor, w, h);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(camera.projectionMatrix));

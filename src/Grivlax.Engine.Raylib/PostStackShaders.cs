@@ -5,7 +5,7 @@ namespace Grivlax.Engine.Raylib;
 /// shader ends with <c>Look(colour)</c> from <see cref="Look"/>, so each fragment takes the camera's look as it is
 /// drawn. Each step is a mix toward a colour or an affine change of the colour, both of which commute with alpha
 /// blending, so a translucent surface graded before blending ends as the whole picture graded after it would.
-/// Only the glow reads the picture back, at a fraction of its size.
+/// Only the glow reads the picture back (see <see cref="GlowImage"/>).
 /// </summary>
 internal static class PostStackShaders
 {
@@ -27,18 +27,12 @@ internal static class PostStackShaders
         uniform vec4 _LookEdge;
         uniform vec4 _LookViewport;
 
-        // The grading's part that scales colours (tint and brightness, saturation around grey, contrast), without
-        // contrast's offset: light added to a graded picture, like the glow, goes through this part alone.
-        vec3 LookScale(vec3 c)
+        // Tint and brightness, saturation around grey, contrast around mid grey.
+        vec3 LookGrade(vec3 c)
         {
             c *= _LookTint.rgb + 1.0;
             float grey = dot(c, vec3(0.299, 0.587, 0.114));
-            return (vec3(grey) + (c - grey) * (_LookGrade.x + 1.0)) * (_LookGrade.y + 1.0);
-        }
-
-        vec3 LookGrade(vec3 c)
-        {
-            return LookScale(c) - 0.5 * _LookGrade.y;
+            return (vec3(grey) + (c - grey) * (_LookGrade.x + 1.0) - 0.5) * (_LookGrade.y + 1.0) + 0.5;
         }
 
         // How much of the vignette's colour a point of the viewport takes: an oval following the picture's shape.
@@ -145,98 +139,7 @@ internal static class PostStackShaders
         }
         """;
 
-    /// <summary>
-    /// The light above "_Threshold", from a half-size copy of the drawn picture: one bilinear lookup averages the
-    /// 4×4 pixels under each quarter-size texel, so thin bright lines do not shimmer as they move. The picture
-    /// already has the look, so it is undone first (the hatching's stripes taken at their average) and the
-    /// threshold reads the light as drawn.
-    /// </summary>
-    public const string BrightPass = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform float _Threshold;
-        out vec4 finalColor;
-
-        """ + Look + """
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            if (_LookViewport.z > 0.0)
-            {
-                // A channel the look drove past full brightness lost how bright it was drawn: the brightest
-                // surfaces (lamps, the exit, watched squares) are the ones that do, so it counts as full.
-                vec3 clipped = step(vec3(0.998), c);
-                vec2 pixel = fragTexCoord * _LookViewport.zw;
-                float edge = LookEdgeAt(pixel) * (_LookEdge.y > 0.5 ? 0.675 : 1.0);
-                c = (c - _LookEdgeColor.rgb * edge) / max(1.0 - edge, 0.02);
-                float vignette = LookVignetteAt(pixel);
-                c = (c - _LookVignetteColor.rgb * vignette) / max(1.0 - vignette, 0.02);
-                vec3 u = (c - 0.5) / max(_LookGrade.y + 1.0, 0.01) + 0.5;
-                float grey = dot(u, vec3(0.299, 0.587, 0.114));
-                c = (vec3(grey) + (u - grey) / max(_LookGrade.x + 1.0, 0.01)) / max(_LookTint.rgb + 1.0, vec3(0.01));
-                c = max(clamp(c, 0.0, 1.0), clipped);
-            }
-            float bright = max(max(c.r, c.g), c.b);
-            float keep = max(bright - _Threshold, 0.0) / max(1.0 - _Threshold, 0.001);
-            finalColor = vec4(c * keep, 1.0);
-        }
-        """;
-
-    private const string BlurTaps = """
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.2270270;
-            c += texture(texture0, fragTexCoord + _Direction * 1.3846154).rgb * 0.3162162;
-            c += texture(texture0, fragTexCoord - _Direction * 1.3846154).rgb * 0.3162162;
-            c += texture(texture0, fragTexCoord + _Direction * 3.2307692).rgb * 0.0702703;
-            c += texture(texture0, fragTexCoord - _Direction * 3.2307692).rgb * 0.0702703;
-
-        """;
-
-    /// <summary>Nine-tap Gaussian along "_Direction" (one texel times the spread), in five bilinear lookups.</summary>
-    public const string Blur = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 _Direction;
-        out vec4 finalColor;
-        void main()
-        {
-
-        """ + BlurTaps + """
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The second blur, which also makes the light ready to add to the finished picture: times "_GlowIntensity",
-    /// through the grading's scale, dimmed where the vignette and the edge cover it, and halved so light up to
-    /// twice full brightness fits the texture (<see cref="AddGlow"/> doubles it back).
-    /// </summary>
-    public const string BlurToGlow = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 _Direction;
-        uniform float _GlowIntensity;
-        out vec4 finalColor;
-
-        """ + Look + """
-        void main()
-        {
-
-        """ + BlurTaps + """
-            c *= _GlowIntensity;
-            if (_LookViewport.z > 0.0)
-            {
-                vec2 pixel = fragTexCoord * _LookViewport.zw;
-                float edge = LookEdgeAt(pixel) * (_LookEdge.y > 0.5 ? 0.675 : 1.0);
-                c = LookScale(c) * (1.0 - LookVignetteAt(pixel)) * (1.0 - edge);
-            }
-            finalColor = vec4(c * 0.5, 1.0);
-        }
-        """;
-
-    /// <summary>The glow, added over the finished picture.</summary>
+    /// <summary>The glow, added over the finished picture; <see cref="GlowImage"/> stores it halved.</summary>
     public const string AddGlow = """
         #version 330
         in vec2 fragTexCoord;
