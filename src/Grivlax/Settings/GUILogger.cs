@@ -1,5 +1,5 @@
 using Grivlax.Engine.Core;
-using Grivlax.Engine.Diagnostics;
+using EngineLog = Grivlax.Engine.Diagnostics.Log;
 using Grivlax.Engine.Mathematics;
 using Grivlax.Engine.Rendering;
 using Grivlax.Engine.UI;
@@ -48,7 +48,7 @@ public sealed class GUILogger : Component
     public void Log(string text)
     {
         m_messages.Add(text);
-        Engine.Diagnostics.Log.Info(text);
+        EngineLog.Info(text);
         ShowNewest();
     }
 
