@@ -31,6 +31,8 @@ public sealed class KeptTrianglesTests
         icon.drawing = s_ring;
         icon.color = new Color(1f, 0.5f, 0.25f, 1f);
         var list = new UIDrawList();
+        // Twice: what held still for a frame is kept.
+        UICanvasPass.Build(list);
         UICanvasPass.Build(list);
 
         switch (change)
