@@ -111,10 +111,18 @@ internal static class BuiltInShaders
     /// split, a faint rim that separates silhouettes from the background, "_EmissionColor" added on top for glowing
     /// parts, a gentle shoulder instead of hard clipping, then linear fog, then the camera's look.
     /// </summary>
-    public const string LitFragment = LitHeader + ShadowFunction + PostStackShaders.Look + LitBody;
+    public const string LitFragment = "#version 330\n" + LitSurface;
 
-    private const string LitHeader = """
-        #version 330
+    /// <summary>The name a content shader includes the lit surface by: a line <c>#include "Grivlax/Lit"</c>.</summary>
+    public const string LitIncludeName = "Grivlax/Lit";
+
+    /// <summary>
+    /// The built-in lit surface for a content shader to take whole, after its own <c>#version</c>: defining
+    /// LIT_NO_RIM before the include leaves out the rim light, LIT_NO_SHADOWS the shadows received.
+    /// </summary>
+    public const string LitSurface = LitInputs + ShadowFunction + PostStackShaders.Look + LitBody;
+
+    private const string LitInputs = """
         in vec3 fragWorldPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -144,10 +152,18 @@ internal static class BuiltInShaders
             vec3 toLight = -normalize(_LightDirection);
             float wrapped = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);
             vec3 ambient = _AmbientColor * mix(0.6, 1.05, n.y * 0.5 + 0.5);
+        #ifdef LIT_NO_SHADOWS
+            vec3 direct = _LightColor * wrapped;
+        #else
+            vec3 direct = _LightColor * wrapped * LightVisibility(n);
+        #endif
+        #ifdef LIT_NO_RIM
+            vec3 lit = albedo.rgb * (ambient + direct) + _EmissionColor.rgb;
+        #else
             vec3 toEye = normalize(_CameraPosition - fragWorldPosition);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.22;
-            vec3 direct = _LightColor * wrapped * LightVisibility(n);
             vec3 lit = albedo.rgb * (ambient + direct) + rim * mix(_AmbientColor, _LightColor, 0.5) + _EmissionColor.rgb;
+        #endif
             vec3 over = max(lit - 0.8, 0.0);
             lit = min(lit, 0.8) + over / (1.0 + over * 2.5);
             float fog = clamp((fragViewDepth - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);

@@ -88,7 +88,8 @@ internal sealed class ShaderLibrary : IDisposable
 
     /// <summary>
     /// The source with each line <c>#include "NAME"</c> replaced by the content file "shaders/NAME.glsl" (one level
-    /// deep), then <c>#include "Grivlax/Shadow"</c> by the built-in shadow lookup, so every lit shader filters
+    /// deep), then <c>#include "Grivlax/Lit"</c> by the whole built-in lit surface, <c>#include "Grivlax/Shadow"</c>
+    /// by the built-in shadow lookup, so every lit shader filters
     /// shadows as the quality asks and none keeps a copy that drifts, and <c>#include "Grivlax/Look"</c> by the
     /// camera's look. Null, with the reason logged, when an
     /// included file is missing or its name leaves the shaders folder.
@@ -99,12 +100,17 @@ internal sealed class ShaderLibrary : IDisposable
         foreach (string line in source.Split('\n'))
         {
             string? included = IncludedName(line);
-            if (included is null || included is BuiltInShaders.ShadowIncludeName or PostStackShaders.LookIncludeName) { text.Append(line).Append('\n'); continue; }
+            if (included is null || included is BuiltInShaders.ShadowIncludeName or PostStackShaders.LookIncludeName or BuiltInShaders.LitIncludeName)
+            {
+                text.Append(line).Append('\n');
+                continue;
+            }
             string? body = ReadInclude(included, shaderName);
             if (body is null) return null;
             text.Append(body).Append('\n');
         }
         return text.ToString()
+            .Replace($"#include \"{BuiltInShaders.LitIncludeName}\"", BuiltInShaders.LitSurface, StringComparison.Ordinal)
             .Replace($"#include \"{BuiltInShaders.ShadowIncludeName}\"", BuiltInShaders.ShadowFunction, StringComparison.Ordinal)
             .Replace($"#include \"{PostStackShaders.LookIncludeName}\"", PostStackShaders.Look, StringComparison.Ordinal);
     }
